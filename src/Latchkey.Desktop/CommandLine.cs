@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Latchkey.Desktop;
+
+/// <summary>Parses the program's options; a bad one is a <see cref="CommandLineException"/> with a message for the player.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Latchkey.Desktop [options]
+
+          --data-dir DIR        where saves and settings live (default: the user's data folder)
+          --width W             window width in pixels (default 1280)
+          --height H            window height in pixels (default 720)
+          --fullscreen          start in fullscreen (F11 or Alt+Enter toggles)
+          --seed N              seed of the random source (replays a run)
+          --frames N            quit after N frames
+          --screenshot FILE     save the last frame as a PNG
+          --ads MODE            ad sandbox: normal, nofill, slow or broken
+          --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Redmi 5:27"
+          --offline             play as if the network were unreachable
+          --scene NAME          open this scene instead of the main menu
+          --msaa                turn on 4x multisampling
+          --help                show this text
+        """;
+
+    private static readonly string[] s_adModes = ["normal", "nofill", "slow", "broken"];
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"Option {a} needs a value.");
+                return args[++i];
+            }
+            int Int(int min, int max)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                    throw new CommandLineException($"Option {a} needs a whole number from {min} to {max}, not \"{v}\".");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": o = o with { DataDirectory = Value() }; break;
+                case "--width": o = o with { Width = Int(320, 16384) }; break;
+                case "--height": o = o with { Height = Int(240, 16384) }; break;
+                case "--fullscreen": o = o with { FullScreen = true }; break;
+                case "--seed": o = o with { Seed = Int(int.MinValue, int.MaxValue) }; break;
+                case "--frames": o = o with { Frames = Int(1, int.MaxValue) }; break;
+                case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--ads":
+                    var mode = Value().ToLowerInvariant();
+                    if (Array.IndexOf(s_adModes, mode) < 0)
+                        throw new CommandLineException($"Option --ads takes normal, nofill, slow or broken, not \"{mode}\".");
+                    o = o with { Ads = mode };
+                    break;
+                case "--device":
+                    var dev = Value();
+                    int colon = dev.LastIndexOf(':');
+                    if (colon <= 0 || !int.TryParse(dev[(colon + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 1 || level > 99)
+                        throw new CommandLineException($"Option --device takes \"MODEL:LEVEL\" with a system level from 1 to 99, not \"{dev}\".");
+                    o = o with { Device = dev };
+                    break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--scene": o = o with { Scene = Value() }; break;
+                case "--msaa": o = o with { Msaa = true }; break;
+                case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Latchkey.Desktop;
+
+public sealed class CommandLineException(string message) : Exception(message);

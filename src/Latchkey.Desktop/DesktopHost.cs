@@ -1,0 +1,147 @@
+using System.Reflection;
+using Latchkey.Desktop.Audio;
+using Latchkey.Desktop.Debug;
+using Latchkey.Desktop.Input;
+using Latchkey.Desktop.Rendering;
+using Latchkey.Desktop.Services;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
+using Latchkey.Game.Scenes;
+using Raylib_cs;
+
+namespace Latchkey.Desktop;
+
+/// <summary>The program's window and main loop around one engine runtime.</summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopOptions _options;
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    public int Run()
+    {
+        var dataDir = _options.DataDirectory ?? DataFolder.Default();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Latchkey");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is a display available?).");
+            return 1;
+        }
+        // Esc belongs to the game (pause), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        int monitor = Raylib.GetCurrentMonitor();
+        int refresh = Raylib.GetMonitorRefreshRate(monitor);
+        if (refresh <= 0) refresh = 60;
+
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = _options.Seed ?? Environment.TickCount,
+            DataDirectory = dataDir,
+            Version = VersionString(),
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            RefreshRate = refresh,
+        });
+        runtime.Log.Writer = line => (line.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line.ToString());
+        runtime.Platform = new DesktopPlatform(_options.Offline);
+        runtime.InputSource = new RaylibInputSource();
+        using var renderer = new RaylibRenderer();
+        runtime.Renderer = renderer;
+        DesktopAudio.Install(runtime);
+        DesktopServices.Install(runtime, _options, dataDir);
+
+        GameScenes.Register();
+        var first = _options.Scene ?? GameScenes.FirstScene;
+        if (!SceneManager.IsRegistered(first))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{first}\".");
+            Raylib.CloseWindow();
+            return 2;
+        }
+        SceneManager.LoadScene(first);
+        if (_options.FullScreen) ToggleFullScreen(runtime);
+
+        int frames = 0;
+        int appliedTarget = int.MinValue;
+        while (!runtime.App.HasQuit)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                runtime.RunQuit();
+                break;
+            }
+            HandleWindowKeys(runtime, renderer, dataDir);
+            appliedTarget = ApplyFrameRate(runtime, appliedTarget);
+            runtime.Screen.Width = Raylib.GetScreenWidth();
+            runtime.Screen.Height = Raylib.GetScreenHeight();
+
+            frames++;
+            bool last = _options.Frames is { } limit && frames >= limit;
+            if (last && _options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
+            runtime.Step(Raylib.GetFrameTime());
+            if (last) runtime.RunQuit();
+        }
+
+        DesktopAudio.Shutdown();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static string VersionString()
+    {
+        var v = typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "1.0";
+        int plus = v.IndexOf('+');
+        return plus >= 0 ? v[..plus] : v;
+    }
+
+    private static int ApplyFrameRate(Runtime runtime, int applied)
+    {
+        int target = runtime.App.TargetFrameRate;
+        if (target == applied) return applied;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+        return target;
+    }
+
+    private static void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || runtime.Screen.FullScreen != Raylib.IsWindowFullscreen())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || Raylib.IsKeyPressed(KeyboardKey.Enter))
+                runtime.Screen.FullScreen = !Raylib.IsWindowFullscreen();
+            ToggleFullScreen(runtime);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            renderer.RequestScreenshot(Path.Combine(dataDir, "screenshots", $"latchkey-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
+    }
+
+    private static void ToggleFullScreen(Runtime runtime)
+    {
+        bool want = runtime.Screen.FullScreen || !Raylib.IsWindowFullscreen();
+        if (want == Raylib.IsWindowFullscreen()) return;
+        if (want)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        Raylib.ToggleFullscreen();
+        if (!want) Raylib.SetWindowSize(1280, 720);
+        runtime.Screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+}

@@ -1,0 +1,25 @@
+namespace Latchkey.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Quit after this many frames (tests, tools).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the last frame here.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Ad sandbox mode: normal, nofill, slow or broken.</summary>
+    public string? Ads { get; init; }
+    /// <summary>Device profile "MODEL:LEVEL"; null is the desktop profile.</summary>
+    public string? Device { get; init; }
+    public bool Offline { get; init; }
+    /// <summary>Scene to open instead of the main menu (development).</summary>
+    public string? Scene { get; init; }
+    /// <summary>Multisampling; off by default, since software renderers halve their speed with it.</summary>
+    public bool Msaa { get; init; }
+    public bool ShowHelp { get; init; }
+}

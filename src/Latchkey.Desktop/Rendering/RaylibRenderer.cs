@@ -1,0 +1,40 @@
+using Latchkey.Desktop.UI;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Rendering;
+using Raylib_cs;
+
+namespace Latchkey.Desktop.Rendering;
+
+/// <summary>Draws a frame in the window: the 3D scene, then the 2D draw list, then swaps.</summary>
+public sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly RaylibSceneRenderer _scene = new();
+    private readonly RaylibScreenPainter _painter = new();
+    private string? _screenshotPath;
+
+    public RaylibScreenPainter Painter => _painter;
+
+    public RaylibSceneRenderer Scene => _scene;
+
+    /// <summary>Saves the next frame as a PNG at this path (taken before the buffers swap).</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void RenderFrame(Runtime runtime)
+    {
+        Raylib.BeginDrawing();
+        _scene.Draw(runtime);
+        _painter.Draw(runtime.DrawList);
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            Screenshots.Save(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _painter.Dispose();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Collections;
+
+namespace Latchkey.Engine.Core;
+
+/// <summary>
+/// A script component driven by the engine: creation, enable/disable, start, per-frame and per-step
+/// hooks, physics contacts, quit, and step routines. Per-frame hooks cost nothing unless overridden.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool Started;
+    internal int HookSlotUpdate = -1, HookSlotFixed = -1, HookSlotLate = -1, HookSlotGui = -1;
+
+    /// <summary>Enabled behaviours on active objects get their hooks; switching it calls OnEnable/OnDisable.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Runtime.Current.Objects.RefreshActivation(this);
+        }
+    }
+
+    internal override bool EnabledSelf => _enabled;
+
+    internal void SetEnabledRaw(bool value) => _enabled = value;
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Activated;
+
+    /// <summary>The creation step: runs once, when the component is created or its object first becomes active.</summary>
+    protected virtual void Awake() { }
+
+    protected virtual void OnEnable() { }
+
+    protected virtual void OnDisable() { }
+
+    /// <summary>Runs once, before the component's first frame.</summary>
+    protected virtual void Start() { }
+
+    protected virtual void Update() { }
+
+    protected virtual void FixedUpdate() { }
+
+    protected virtual void LateUpdate() { }
+
+    /// <summary>Immediate-mode interface drawing, once per frame after LateUpdate.</summary>
+    protected virtual void OnGui() { }
+
+    protected virtual void OnDestroy() { }
+
+    protected virtual void OnApplicationQuit() { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnGui() => OnGui();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    /// <summary>
+    /// Starts a step routine owned by this behaviour. Its first step runs inside this call.
+    /// It stops when the behaviour is disabled or destroyed, or its object is deactivated.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null) Runtime.Current.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
+
+    /// <summary>Destroys a scene object or component at the end of the frame.</summary>
+    protected static void Destroy(SceneObject? obj) => EngineObject.Destroy(obj);
+
+    protected static void Destroy(Component? component) => EngineObject.Destroy(component);
+
+    internal override void EngineAwake() => CallAwake();
+    internal override void EngineEnable() => CallOnEnable();
+    internal override void EngineDisable()
+    {
+        Runtime.Current.Routines.StopAll(this);
+        CallOnDisable();
+    }
+    internal override void EngineDestroy() => CallOnDestroy();
+}

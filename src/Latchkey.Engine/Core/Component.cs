@@ -1,0 +1,62 @@
+namespace Latchkey.Engine.Core;
+
+/// <summary>
+/// A part attached to a scene object. Engine parts (colliders, renderers, sources) and the game's
+/// behaviours all derive from it.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private SceneObject? _owner;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => Owner.Transform;
+
+    public override string Name
+    {
+        get => _owner?.Name ?? "";
+        set { if (_owner is not null) _owner.Name = value; }
+    }
+
+    public string Tag => Owner.Tag;
+
+    public bool CompareTag(string tag) => Owner.Tag == tag;
+
+    /// <summary>True after the engine ran the creation step.</summary>
+    internal bool Awoken { get; set; }
+
+    /// <summary>True while the engine considers this component enabled and in an active hierarchy.</summary>
+    internal bool Activated { get; set; }
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+
+    /// <summary>Whether this component counts as enabled (only behaviours can be switched off).</summary>
+    internal virtual bool EnabledSelf => true;
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class =>
+        Owner.TryGetComponent(out component);
+
+    public T[] GetComponents<T>() where T : class => Owner.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        Owner.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        Owner.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
+
+    internal override void RequestDestroy() => Runtime.Current.Objects.QueueDestroy(this);
+
+    // Engine-side lifecycle, called by the runtime. Behaviours route these to their public hooks.
+    internal virtual void EngineAwake() { }
+    internal virtual void EngineEnable() { }
+    internal virtual void EngineDisable() { }
+    internal virtual void EngineDestroy() { }
+
+    /// <summary>Called on the copy after a template copy, before its creation step.</summary>
+    internal virtual void EngineAfterCopy(Component original) { }
+}

@@ -1,0 +1,43 @@
+namespace Latchkey.Engine.Core;
+
+/// <summary>
+/// Base of everything the engine owns by identity: scene objects, components, meshes, materials.
+/// A destroyed object stays reachable through old references but reads as gone (<see cref="IsAlive"/>).
+/// </summary>
+public abstract class EngineObject
+{
+    private static int s_nextId;
+
+    protected EngineObject() => InstanceId = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>Unique per object for the life of the process.</summary>
+    public int InstanceId { get; }
+
+    public virtual string Name { get; set; } = "";
+
+    /// <summary>
+    /// True once destruction took effect: at the end of the frame for scene objects and components,
+    /// at once for assets.
+    /// </summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destruction has been asked for; it takes effect at the end of the frame.</summary>
+    public bool IsPendingDestroy { get; internal set; }
+
+    public bool IsAlive => !IsDestroyed;
+
+    /// <summary>Destroys a scene object, a component or an asset at the end of the current frame.</summary>
+    public static void Destroy(EngineObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsPendingDestroy) return;
+        obj.RequestDestroy();
+    }
+
+    internal virtual void RequestDestroy()
+    {
+        IsPendingDestroy = true;
+        IsDestroyed = true;
+    }
+
+    public override string ToString() => $"{GetType().Name} \"{Name}\"";
+}

@@ -1,0 +1,39 @@
+namespace Latchkey.Engine.Core;
+
+/// <summary>
+/// A subsystem that runs with the frame (input, physics, tweens, audio, UI). One instance per runtime,
+/// made on first use through <see cref="Runtime.GetSystem{T}"/>. Lower <see cref="Order"/> runs first in each phase.
+/// </summary>
+public abstract class EngineSystem
+{
+    protected internal Runtime Runtime { get; internal set; } = null!;
+
+    public virtual int Order => 0;
+
+    /// <summary>After the clock advanced and the input back end was polled; before any hook.</summary>
+    protected internal virtual void OnBeginFrame() { }
+
+    /// <summary>Once per fixed step, after FixedUpdate hooks (the physics step and its contacts).</summary>
+    protected internal virtual void OnFixedStep() { }
+
+    /// <summary>After Update hooks and routines, before LateUpdate (tweens, animation, agents).</summary>
+    protected internal virtual void OnAfterUpdate() { }
+
+    /// <summary>After LateUpdate hooks (audio mixing, listener).</summary>
+    protected internal virtual void OnAfterLateUpdate() { }
+
+    /// <summary>Interface drawing: systems with Order below 0 draw before the behaviours' OnGui, the rest after.</summary>
+    protected internal virtual void OnGui() { }
+
+    /// <summary>At the end of the frame, after rendering and end-of-frame routines.</summary>
+    protected internal virtual void OnEndOfFrame() { }
+
+    /// <summary>A scene is about to be unloaded (its objects are still there).</summary>
+    protected internal virtual void OnSceneUnloading(Scene scene) { }
+
+    /// <summary>A scene finished loading and its objects ran their creation steps.</summary>
+    protected internal virtual void OnSceneLoaded(Scene scene) { }
+
+    /// <summary>The application is quitting, after the behaviours' quit hooks.</summary>
+    protected internal virtual void OnQuit() { }
+}

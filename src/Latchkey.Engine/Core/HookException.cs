@@ -1,0 +1,8 @@
+namespace Latchkey.Engine.Core;
+
+/// <summary>A game hook threw while the runtime was set to rethrow (tests).</summary>
+public sealed class HookException(Component component, Exception inner)
+    : Exception($"{component.GetType().Name} on \"{component.Name}\" threw: {inner.Message}", inner)
+{
+    public Component Component { get; } = component;
+}

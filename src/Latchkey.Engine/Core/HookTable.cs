@@ -1,0 +1,38 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Latchkey.Engine.Core;
+
+/// <summary>Which per-frame hooks a behaviour type overrides; looked up once per type.</summary>
+internal static class HookTable
+{
+    [Flags]
+    internal enum Hooks
+    {
+        None = 0,
+        Update = 1,
+        FixedUpdate = 2,
+        LateUpdate = 4,
+        OnGui = 8,
+    }
+
+    private static readonly ConcurrentDictionary<Type, Hooks> s_cache = new();
+
+    public static Hooks For(Type type) => s_cache.GetOrAdd(type, Compute);
+
+    private static Hooks Compute(Type type)
+    {
+        var h = Hooks.None;
+        if (Overrides(type, "Update")) h |= Hooks.Update;
+        if (Overrides(type, "FixedUpdate")) h |= Hooks.FixedUpdate;
+        if (Overrides(type, "LateUpdate")) h |= Hooks.LateUpdate;
+        if (Overrides(type, "OnGui")) h |= Hooks.OnGui;
+        return h;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

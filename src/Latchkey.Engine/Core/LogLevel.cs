@@ -1,0 +1,8 @@
+namespace Latchkey.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,6 @@
+namespace Latchkey.Engine.Core;
+
+public readonly record struct LogLine(LogLevel Level, string Text)
+{
+    public override string ToString() => $"[{Level}] {Text}";
+}

@@ -1,0 +1,8 @@
+namespace Latchkey.Engine.Core;
+
+/// <summary>Adding a component with this attribute adds the named components first when missing.</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = true)]
+public sealed class RequireComponentAttribute(params Type[] types) : Attribute
+{
+    public Type[] Types { get; } = types;
+}

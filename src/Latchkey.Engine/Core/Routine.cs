@@ -1,0 +1,32 @@
+using System.Collections;
+
+namespace Latchkey.Engine.Core;
+
+/// <summary>Handle of a running step routine; yield it from another routine to wait for it.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Frames = new();
+
+    internal Routine(Behaviour owner) => Owner = owner;
+
+    public Behaviour Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal WaitKind Wait;
+    internal double WaitUntilTime;
+    internal Func<bool>? WaitCondition;
+    internal Routine? WaitRoutine;
+    internal int LastStepFrame = -1;
+
+    internal enum WaitKind
+    {
+        NextFrame,
+        GameTime,
+        RealTime,
+        EndOfFrame,
+        Until,
+        While,
+        Routine,
+    }
+}

@@ -1,0 +1,235 @@
+using Latchkey.Engine.Input;
+using Latchkey.Engine.Platform;
+using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Storage;
+
+namespace Latchkey.Engine.Core;
+
+/// <summary>
+/// One running game: its clock, objects, routines, scenes, log, random source, preferences, input,
+/// subsystems and back ends. The static facades (Time, Log, SceneManager, Input, ...) read
+/// <see cref="Current"/>; there is one current runtime per process.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? s_current;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private bool _systemsDirty;
+    private EngineSystem[] _ordered = [];
+
+    private static readonly Action<Behaviour> s_fixedUpdate = static b => b.CallFixedUpdate();
+    private static readonly Action<Behaviour> s_update = static b => b.CallUpdate();
+    private static readonly Action<Behaviour> s_lateUpdate = static b => b.CallLateUpdate();
+    private static readonly Action<Behaviour> s_onGui = static b => b.CallOnGui();
+    private readonly Action<Behaviour, Exception> _onHookError;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        s_current = this;
+        Options = options;
+        Time = new TimeState();
+        Log = new LogSink();
+        Random = new Random(options.Seed);
+        Objects = new ObjectRegistry(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneRegistry(this);
+        App = new ApplicationState(options.Version, options.Identifier, options.ProductName);
+        Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight, options.RefreshRate);
+        Input = new InputState();
+        DrawList = new ScreenDrawList();
+        Platform = new HeadlessPlatform();
+        Prefs = new PreferenceStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, PreferenceStore.FileName), Log);
+        _onHookError = (b, e) => ReportHookError(b, e);
+    }
+
+    /// <summary>The runtime the static facades talk to.</summary>
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    public static bool HasCurrent => s_current is not null;
+
+    /// <summary>Makes this runtime the one the static facades talk to (the newest one is by default).</summary>
+    public void MakeCurrent() => s_current = this;
+
+    public RuntimeOptions Options { get; }
+    public TimeState Time { get; }
+    public LogSink Log { get; }
+    public Random Random { get; internal set; }
+    internal ObjectRegistry Objects { get; }
+    internal RoutineScheduler Routines { get; }
+    internal SceneRegistry Scenes { get; }
+    public ApplicationState App { get; }
+    public ScreenState Screen { get; }
+    public InputState Input { get; }
+    public ScreenDrawList DrawList { get; }
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>Reachability, URL opening and the clipboard; headless by default.</summary>
+    public IPlatform Platform { get; set; }
+
+    /// <summary>Where input comes from each frame (a window, or a script in tests).</summary>
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Draws the frame; none when headless.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Rethrow exceptions from game hooks instead of logging them (tests want this).</summary>
+    public bool ThrowOnHookError { get; set; }
+
+    public int RoutineCount => Routines.Count;
+
+    public Scene? ActiveScene => Objects.ActiveScene;
+
+    public Scene PersistentScene => Objects.PersistentScene;
+
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var sys = new T { Runtime = this };
+        _systemsByType[typeof(T)] = sys;
+        _systems.Add(sys);
+        _systemsDirty = true;
+        return sys;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    private EngineSystem[] OrderedSystems()
+    {
+        if (_systemsDirty)
+        {
+            _ordered = _systems.OrderBy(s => s.Order).ToArray();
+            _systemsDirty = false;
+        }
+        return _ordered;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of wall-clock (or simulated) time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        s_current = this;
+        if (App.HasQuit) return;
+        AdvanceClock(realDeltaSeconds);
+
+        // Input.
+        Input.BeginFrame();
+        InputSource?.Poll(Input, Screen);
+        foreach (var s in OrderedSystems()) s.OnBeginFrame();
+        Input.Commit();
+
+        Objects.RunPendingStarts();
+
+        // Fixed steps.
+        var time = Time;
+        time.FixedAccumulator += time.FrameDelta;
+        while (time.FixedAccumulator + 1e-7 >= time.FixedDeltaTime && time.FixedDeltaTime > 0f)
+        {
+            time.FixedAccumulator -= time.FixedDeltaTime;
+            time.InFixedStep = true;
+            try
+            {
+                Objects.FixedHooks.ForEach(s_fixedUpdate, _onHookError);
+                foreach (var s in OrderedSystems()) Guard(s, static x => x.OnFixedStep());
+            }
+            finally
+            {
+                time.InFixedStep = false;
+            }
+            time.FixedTimeExact += time.FixedDeltaTime;
+        }
+
+        Objects.RunPendingStarts();
+        Objects.UpdateHooks.ForEach(s_update, _onHookError);
+        Routines.Tick();
+        foreach (var s in OrderedSystems()) Guard(s, static x => x.OnAfterUpdate());
+        Objects.LateHooks.ForEach(s_lateUpdate, _onHookError);
+        foreach (var s in OrderedSystems()) Guard(s, static x => x.OnAfterLateUpdate());
+
+        // Interface drawing.
+        DrawList.Clear(Screen.Width, Screen.Height);
+        var ordered = OrderedSystems();
+        foreach (var s in ordered) if (s.Order < 0) Guard(s, static x => x.OnGui());
+        Objects.GuiHooks.ForEach(s_onGui, _onHookError);
+        foreach (var s in ordered) if (s.Order >= 0) Guard(s, static x => x.OnGui());
+
+        Renderer?.RenderFrame(this);
+
+        Routines.TickEndOfFrame();
+        foreach (var s in OrderedSystems()) Guard(s, static x => x.OnEndOfFrame());
+        Objects.ProcessDestroys();
+        Scenes.ProcessEndOfFrame();
+        Objects.ProcessDestroys();
+
+        if (App.QuitRequested) RunQuit();
+    }
+
+    private void AdvanceClock(float realDelta)
+    {
+        var time = Time;
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        time.FrameCount++;
+        time.UnscaledDeltaTime = realDelta;
+        time.UnscaledTimeExact += realDelta;
+        float clamped = MathF.Min(realDelta, time.MaximumDeltaTime);
+        time.FrameDelta = clamped * time.TimeScale;
+        time.GameTimeExact += time.FrameDelta;
+    }
+
+    /// <summary>Runs the quit sequence now: quit hooks, subsystems, then the preference store is written.</summary>
+    public void RunQuit()
+    {
+        if (App.HasQuit) return;
+        s_current = this;
+        App.IsQuitting = true;
+        foreach (var b in AllBehaviours())
+        {
+            try { b.CallOnApplicationQuit(); }
+            catch (Exception e) { ReportHookError(b, e); }
+        }
+        App.RaiseQuitting();
+        foreach (var s in OrderedSystems()) Guard(s, static x => x.OnQuit());
+        Prefs.Save();
+        App.HasQuit = true;
+    }
+
+    private List<Behaviour> AllBehaviours()
+    {
+        var list = new List<Behaviour>();
+        void Walk(SceneObject o)
+        {
+            foreach (var c in o.Components) if (c is Behaviour b && b.Activated) list.Add(b);
+            foreach (var child in o.Transform.Children) Walk(child.Owner);
+        }
+        if (Objects.ActiveScene is { } active) foreach (var r in active.RootObjects.ToArray()) Walk(r);
+        foreach (var r in Objects.PersistentScene.RootObjects.ToArray()) Walk(r);
+        return list;
+    }
+
+    internal void NotifySceneUnloading(Scene scene)
+    {
+        foreach (var s in OrderedSystems()) s.OnSceneUnloading(scene);
+    }
+
+    internal void NotifySceneLoaded(Scene scene)
+    {
+        foreach (var s in OrderedSystems()) s.OnSceneLoaded(scene);
+    }
+
+    internal void ReportHookError(Component c, Exception e)
+    {
+        if (ThrowOnHookError) throw new HookException(c, e);
+        Log.Write(LogLevel.Error, $"{c.GetType().Name} on \"{c.Name}\": {e}");
+    }
+
+    private void Guard(EngineSystem s, Action<EngineSystem> call)
+    {
+        try { call(s); }
+        catch (Exception e) when (!ThrowOnHookError)
+        {
+            Log.Write(LogLevel.Error, $"{s.GetType().Name}: {e}");
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Collections;
+
+namespace Latchkey.Engine.Core;
+
+/// <summary>Scenes by name: registration with a builder, and switching.</summary>
+public static class SceneManager
+{
+    /// <summary>Registers a scene built in one go by <paramref name="builder"/>.</summary>
+    public static void Register(string name, Action<Scene> builder) => Runtime.Current.Scenes.Register(name, builder);
+
+    /// <summary>Registers a scene whose builder yields between chunks, so an asynchronous load spreads it over frames.</summary>
+    public static void Register(string name, Func<Scene, IEnumerable> builder) => Runtime.Current.Scenes.Register(name, builder);
+
+    public static bool IsRegistered(string name) => Runtime.Current.Scenes.IsRegistered(name);
+
+    /// <summary>Replaces all loaded scenes with the named one at the end of this frame; kept objects stay.</summary>
+    public static void LoadScene(string name) => Runtime.Current.Scenes.RequestLoad(name);
+
+    /// <summary>Builds the named scene over the next frames and switches to it when ready.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string name) => Runtime.Current.Scenes.RequestLoadAsync(name);
+
+    public static Scene? ActiveScene => Runtime.Current.Objects.ActiveScene;
+
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => Runtime.Current.Scenes.SceneLoaded += value;
+        remove => Runtime.Current.Scenes.SceneLoaded -= value;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Latchkey.Engine.Core;
+
+/// <summary>Waits until the end of the current frame, after rendering.</summary>
+public sealed class WaitEndOfFrame : YieldInstruction
+{
+    public static readonly WaitEndOfFrame Instance = new();
+}

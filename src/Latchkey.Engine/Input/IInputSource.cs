@@ -1,0 +1,9 @@
+using Latchkey.Engine.Platform;
+
+namespace Latchkey.Engine.Input;
+
+/// <summary>Feeds a frame's raw input: held keys, pointer contacts, mouse and axes.</summary>
+public interface IInputSource
+{
+    void Poll(InputState input, ScreenState screen);
+}

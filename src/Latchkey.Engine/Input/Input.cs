@@ -1,0 +1,32 @@
+using System.Numerics;
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Input;
+
+/// <summary>The frame's input: keys, touches, pointer and named axes.</summary>
+public static class Input
+{
+    private static InputState State => Runtime.Current.Input;
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    public static float GetAxis(string name) => State.GetAxis(name);
+
+    public static int TouchCount => State.Touches.Count;
+
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    public static IReadOnlyList<Touch> Touches => State.Touches;
+
+    public static Vector2 MousePosition => State.MousePosition;
+
+    public static bool GetMouseButton(int button) => State.GetKey(KeyCode.Mouse0 + button);
+
+    public static bool GetMouseButtonDown(int button) => State.GetKeyDown(KeyCode.Mouse0 + button);
+
+    public static bool GetMouseButtonUp(int button) => State.GetKeyUp(KeyCode.Mouse0 + button);
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Latchkey.Engine.Input;
+
+/// <summary>
+/// One frame of input. Sources report what is held (keys, contacts, axes) between <see cref="BeginFrame"/>
+/// and <see cref="Commit"/>; the state then derives the edges: key down/up this frame and touch phases.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)KeyCode.Count;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _wasHeld = new bool[KeyCount];
+    private readonly bool[] _reported = new bool[KeyCount];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<string> _axisNames = new();
+
+    private readonly List<Touch> _touches = new();
+    private readonly Dictionary<int, Vector2> _contacts = new();
+    private readonly Dictionary<int, Vector2> _previousContacts = new();
+    private readonly List<int> _contactOrder = new();
+    private readonly List<int> _previousOrder = new();
+    private readonly List<int> _orderScratch = new();
+
+    /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Pointer movement this frame in pixels (y up), also while the pointer is locked.</summary>
+    public Vector2 MouseDelta { get; set; }
+
+    public float MouseWheel { get; set; }
+
+    /// <summary>Whether the pointer is captured by the game (hidden, at the screen centre).</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>Characters typed this frame, for text fields.</summary>
+    public string TypedText { get; set; } = "";
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public void BeginFrame()
+    {
+        Array.Copy(_held, _wasHeld, KeyCount);
+        Array.Clear(_reported);
+        foreach (var name in _axisNames) _axes[name] = 0f;
+        _previousContacts.Clear();
+        foreach (var kv in _contacts) _previousContacts[kv.Key] = kv.Value;
+        _previousOrder.Clear();
+        _previousOrder.AddRange(_contactOrder);
+        _contacts.Clear();
+        _contactOrder.Clear();
+        MouseDelta = Vector2.Zero;
+        MouseWheel = 0f;
+        TypedText = "";
+    }
+
+    /// <summary>Reports a key as held this frame (several sources may report the same key).</summary>
+    public void ReportKey(KeyCode key, bool held = true)
+    {
+        if (held) _reported[(int)key] = true;
+    }
+
+    /// <summary>Reports a finger (or the mouse) touching the screen this frame.</summary>
+    public void ReportContact(int fingerId, Vector2 position)
+    {
+        if (!_contacts.ContainsKey(fingerId)) _contactOrder.Add(fingerId);
+        _contacts[fingerId] = position;
+    }
+
+    public bool IsContactHeld(int fingerId) => _contacts.ContainsKey(fingerId);
+
+    /// <summary>Adds to a named axis this frame; the value is clamped to [-1, 1] unless it is a look axis.</summary>
+    public void AddAxis(string name, float value)
+    {
+        if (!_axes.TryGetValue(name, out var v)) _axisNames.Add(name);
+        _axes[name] = v + value;
+    }
+
+    public void SetAxis(string name, float value)
+    {
+        if (!_axes.ContainsKey(name)) _axisNames.Add(name);
+        _axes[name] = value;
+    }
+
+    public void Commit()
+    {
+        Array.Copy(_reported, _held, KeyCount);
+        _touches.Clear();
+        // Fingers that stayed or came down, in order of arrival (previous fingers first).
+        foreach (var id in _previousOrder)
+        {
+            if (_contacts.TryGetValue(id, out var pos))
+            {
+                var prev = _previousContacts[id];
+                var delta = pos - prev;
+                _touches.Add(new Touch(id, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+        }
+        foreach (var id in _contactOrder)
+            if (!_previousContacts.ContainsKey(id))
+                _touches.Add(new Touch(id, _contacts[id], Vector2.Zero, TouchPhase.Began));
+        foreach (var id in _previousOrder)
+            if (!_contacts.ContainsKey(id))
+                _touches.Add(new Touch(id, _previousContacts[id], Vector2.Zero, TouchPhase.Ended));
+        // Keep arrival order for the next frame: fingers already down first, then the new ones.
+        _orderScratch.Clear();
+        foreach (var id in _previousOrder)
+            if (_contacts.ContainsKey(id)) _orderScratch.Add(id);
+        foreach (var id in _contactOrder)
+            if (!_previousContacts.ContainsKey(id)) _orderScratch.Add(id);
+        _contactOrder.Clear();
+        _contactOrder.AddRange(_orderScratch);
+    }
+
+    public bool GetKey(KeyCode key) => _held[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_wasHeld[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => !_held[(int)key] && _wasHeld[(int)key];
+
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+}

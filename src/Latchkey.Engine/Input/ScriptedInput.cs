@@ -1,0 +1,71 @@
+using System.Numerics;
+using Latchkey.Engine.Platform;
+
+namespace Latchkey.Engine.Input;
+
+/// <summary>Input for tests and scripted runs: keys and fingers held until released, taps for one frame, axes per frame.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyCode> _tapped = new();
+    private readonly Dictionary<int, Vector2> _fingers = new();
+    private readonly List<int> _fingerOrder = new();
+    private readonly HashSet<int> _tappedFingers = new();
+    private readonly Dictionary<string, float> _axes = new();
+    private readonly Dictionary<string, float> _axesOnce = new();
+
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Mouse movement for the next frame only.</summary>
+    public Vector2 MouseDelta { get; set; }
+
+    public void Hold(KeyCode key) => _held.Add(key);
+
+    public void Release(KeyCode key) => _held.Remove(key);
+
+    /// <summary>Down in the next frame, up in the one after.</summary>
+    public void Tap(KeyCode key) => _tapped.Add(key);
+
+    public void TouchDown(int fingerId, Vector2 position)
+    {
+        if (!_fingers.ContainsKey(fingerId)) _fingerOrder.Add(fingerId);
+        _fingers[fingerId] = position;
+    }
+
+    public void TouchMove(int fingerId, Vector2 position) => TouchDown(fingerId, position);
+
+    public void TouchUp(int fingerId)
+    {
+        _fingers.Remove(fingerId);
+        _fingerOrder.Remove(fingerId);
+    }
+
+    /// <summary>A finger down for one frame at <paramref name="position"/>, then lifted.</summary>
+    public void Tap(Vector2 position, int fingerId = 0)
+    {
+        TouchDown(fingerId, position);
+        _tappedFingers.Add(fingerId);
+    }
+
+    /// <summary>Holds an axis at a value until changed.</summary>
+    public void SetAxis(string name, float value) => _axes[name] = value;
+
+    /// <summary>Adds to an axis for the next frame only (a look drag).</summary>
+    public void NudgeAxis(string name, float value) => _axesOnce[name] = value;
+
+    public void Poll(InputState input, ScreenState screen)
+    {
+        foreach (var k in _held) input.ReportKey(k);
+        foreach (var k in _tapped) input.ReportKey(k);
+        _tapped.Clear();
+        foreach (var id in _fingerOrder) input.ReportContact(id, _fingers[id]);
+        foreach (var id in _tappedFingers) TouchUp(id);
+        _tappedFingers.Clear();
+        foreach (var kv in _axes) input.AddAxis(kv.Key, kv.Value);
+        foreach (var kv in _axesOnce) input.AddAxis(kv.Key, kv.Value);
+        _axesOnce.Clear();
+        input.MousePosition = MousePosition;
+        input.MouseDelta = MouseDelta;
+        MouseDelta = Vector2.Zero;
+    }
+}

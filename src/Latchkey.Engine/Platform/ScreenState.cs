@@ -1,0 +1,17 @@
+namespace Latchkey.Engine.Platform;
+
+/// <summary>The window or screen the game draws to, in pixels.</summary>
+public sealed class ScreenState(int width, int height, int refreshRate)
+{
+    public int Width { get; set; } = width;
+
+    public int Height { get; set; } = height;
+
+    public int RefreshRate { get; set; } = refreshRate;
+
+    /// <summary>Requested fullscreen state; the desktop back end applies it.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>Pixels per inch of the display, for sizes that should feel physical.</summary>
+    public float Dpi { get; set; } = 96f;
+}

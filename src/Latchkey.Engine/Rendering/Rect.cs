@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Latchkey.Engine.Rendering;
+
+/// <summary>A screen rectangle in pixels; (X, Y) is its bottom-left corner, y grows upward.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(XMax, YMax);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+
+    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    public Rect Inset(float by) => new(X + by, Y + by, Width - 2 * by, Height - 2 * by);
+}

@@ -1,0 +1,59 @@
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Rendering;
+
+/// <summary>What there is to draw: enabled cameras, lights and mesh renderers, and the scene's look.</summary>
+public sealed class RenderRegistry : EngineSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<MeshRenderer> _renderers = new();
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public RenderSettings Settings { get; set; } = new();
+
+    /// <summary>Grows when a renderer is added or removed (lets the renderer rebuild merged batches).</summary>
+    public int RendererSetVersion { get; private set; }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras) if (c.Owner.Tag == Camera.MainCameraTag) return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(MeshRenderer r)
+    {
+        if (_renderers.Contains(r)) return;
+        _renderers.Add(r);
+        RendererSetVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (_renderers.Remove(r)) RendererSetVersion++;
+    }
+
+    protected internal override void OnSceneLoaded(Scene scene) => Settings = SceneSettingsFor(scene);
+
+    /// <summary>Scenes may set their own look through <see cref="RenderSettingsHolder"/>; otherwise the default.</summary>
+    private static RenderSettings SceneSettingsFor(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            var holder = root.GetComponentInChildren<RenderSettingsHolder>(includeInactive: true);
+            if (holder is not null) return holder.Settings;
+        }
+        return new RenderSettings();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Text.Json;
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store of integers and strings. Setting a value changes memory only;
+/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename). A damaged file is kept
+/// aside and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly LogSink? _log;
+    private readonly object _gate = new();
+
+    public PreferenceStore(string? path, LogSink? log = null)
+    {
+        FilePath = path;
+        _log = log;
+        Load();
+    }
+
+    /// <summary>The file behind the store; null keeps it in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Whether there are changes not yet written to the file.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int SaveCount { get; private set; }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _ints.ContainsKey(key) || _strings.ContainsKey(key);
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        lock (_gate)
+        {
+            _strings.Remove(key);
+            _ints[key] = value;
+            IsDirty = true;
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            _ints.Remove(key);
+            _strings[key] = value;
+            IsDirty = true;
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+        {
+            if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            IsDirty = true;
+        }
+    }
+
+    /// <summary>Writes the store to its file. A failure is logged; the values stay in memory.</summary>
+    public bool Save()
+    {
+        if (FilePath is null)
+        {
+            IsDirty = false;
+            SaveCount++;
+            return true;
+        }
+        string json;
+        lock (_gate)
+        {
+            json = JsonSerializer.Serialize(new StoredPreferences { Ints = new(_ints), Strings = new(_strings) }, s_options);
+        }
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(fs))
+            {
+                writer.Write(json);
+                writer.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+            IsDirty = false;
+            SaveCount++;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Write(LogLevel.Warning, $"Preferences could not be saved to {FilePath}: {e.Message}");
+            try { File.Delete(tmp); } catch (Exception) { /* best effort */ }
+            return false;
+        }
+    }
+
+    private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true };
+
+    private void Load()
+    {
+        if (FilePath is null || !File.Exists(FilePath)) return;
+        try
+        {
+            var text = File.ReadAllText(FilePath);
+            var stored = JsonSerializer.Deserialize<StoredPreferences>(text, s_options)
+                         ?? throw new JsonException("The file holds no preferences object.");
+            foreach (var kv in stored.Ints ?? new()) _ints[kv.Key] = kv.Value;
+            foreach (var kv in stored.Strings ?? new())
+                if (kv.Value is not null) _strings[kv.Key] = kv.Value;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            var aside = $"{FilePath}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+                _log?.Write(LogLevel.Warning, $"Preferences file {FilePath} was damaged ({e.Message}); kept it as {aside} and started empty.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                _log?.Write(LogLevel.Warning, $"Preferences file {FilePath} was damaged ({e.Message}) and could not be moved aside: {moveError.Message}");
+            }
+        }
+    }
+
+    private sealed class StoredPreferences
+    {
+        public Dictionary<string, int>? Ints { get; set; }
+
+        public Dictionary<string, string>? Strings { get; set; }
+    }
+}
