@@ -1,0 +1,7 @@
+namespace Latchkey.Engine.Rendering;
+
+/// <summary>Something with a colour that can be faded or tinted (UI images and texts, materials).</summary>
+public interface IColorTarget
+{
+    Color Color { get; set; }
+}
