@@ -4,7 +4,7 @@ using Latchkey.Engine.Core;
 namespace Latchkey.Engine.Rendering;
 
 /// <summary>How a surface looks: base colour, optional texture, emission and how it takes light.</summary>
-public sealed class Material : EngineObject
+public sealed class Material : EngineObject, IColorTarget
 {
     public Material(string name = "Material") => Name = name;
 
