@@ -8,7 +8,14 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
-    protected EngineObject() => InstanceId = Interlocked.Increment(ref s_nextId);
+    protected EngineObject()
+    {
+        InstanceId = Interlocked.Increment(ref s_nextId);
+        Generation = Runtime.Generation;
+    }
+
+    /// <summary>Which runtime made the object; objects of an earlier runtime read as gone.</summary>
+    internal int Generation { get; }
 
     /// <summary>Unique per object for the life of the process.</summary>
     public int InstanceId { get; }
@@ -24,7 +31,7 @@ public abstract class EngineObject
     /// <summary>Destruction has been asked for; it takes effect at the end of the frame.</summary>
     public bool IsPendingDestroy { get; internal set; }
 
-    public bool IsAlive => !IsDestroyed;
+    public bool IsAlive => !IsDestroyed && (this is not (SceneObject or Component) || Generation == Runtime.Generation);
 
     /// <summary>Destroys a scene object, a component or an asset at the end of the current frame.</summary>
     public static void Destroy(EngineObject? obj)

@@ -29,6 +29,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         s_current = this;
+        Generation++;
         Options = options;
         Time = new TimeState();
         Log = new LogSink();
@@ -49,6 +50,12 @@ public sealed class Runtime
     public static Runtime Current => s_current ?? throw new InvalidOperationException("No engine runtime is running.");
 
     public static bool HasCurrent => s_current is not null;
+
+    /// <summary>
+    /// Counts runtimes made in this process. State kept in static fields (the game's singletons) compares it
+    /// to tell whether it belongs to the running game or to an earlier one (a previous test).
+    /// </summary>
+    public static int Generation { get; private set; }
 
     /// <summary>Makes this runtime the one the static facades talk to (the newest one is by default).</summary>
     public void MakeCurrent() => s_current = this;

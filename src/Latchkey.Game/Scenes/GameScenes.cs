@@ -1,16 +1,22 @@
 using Latchkey.Engine.Core;
+using Latchkey.Game.Core;
 
 namespace Latchkey.Game.Scenes;
 
 /// <summary>The game's three scenes, registered with the engine by name.</summary>
 public static class GameScenes
 {
-    public const string FirstScene = "MainMenu";
+    /// <summary>The application opens here; the process-wide services are placed in it.</summary>
+    public const string FirstScene = SceneLoader.MainMenu;
 
     public static void Register()
     {
-        SceneManager.Register("MainMenu", PlaceholderScene.Builder("MainMenu"));
-        SceneManager.Register("Loading", PlaceholderScene.Builder("Loading"));
-        SceneManager.Register("GamePlay", PlaceholderScene.Builder("GamePlay"));
+        SceneManager.Register(SceneLoader.MainMenu, scene =>
+        {
+            new SceneObject("GameManager").AddComponent<GameManager>();
+            PlaceholderScene.Builder(SceneLoader.MainMenu)(scene);
+        });
+        SceneManager.Register(SceneLoader.Loading, PlaceholderScene.Builder(SceneLoader.Loading));
+        SceneManager.Register(SceneLoader.GamePlay, PlaceholderScene.Builder(SceneLoader.GamePlay));
     }
 }
