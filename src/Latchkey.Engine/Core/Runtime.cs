@@ -119,6 +119,11 @@ public sealed class Runtime
     {
         s_current = this;
         if (App.HasQuit) return;
+        if (Takeover is { IsActive: true } takeover)
+        {
+            RunTakeoverFrame(takeover, realDeltaSeconds);
+            return;
+        }
         AdvanceClock(realDeltaSeconds);
 
         // Input.
@@ -170,6 +175,24 @@ public sealed class Runtime
         Scenes.ProcessEndOfFrame();
         Objects.ProcessDestroys();
 
+        if (App.QuitRequested) RunQuit();
+    }
+
+    /// <summary>While set and active, frames belong to it and the game stands still (as a phone app under a full-screen ad).</summary>
+    public IFrameTakeover? Takeover { get; set; }
+
+    private void RunTakeoverFrame(IFrameTakeover takeover, float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        Time.UnscaledDeltaTime = realDelta;
+        Time.UnscaledTimeExact += realDelta;
+        Input.BeginFrame();
+        InputSource?.Poll(Input, Screen);
+        Input.Commit();
+        DrawList.Clear(Screen.Width, Screen.Height);
+        try { takeover.Frame(this, realDelta); }
+        catch (Exception e) when (!ThrowOnHookError) { Log.Write(LogLevel.Error, $"{takeover.GetType().Name}: {e}"); }
+        Renderer?.RenderFrame(this);
         if (App.QuitRequested) RunQuit();
     }
 
