@@ -14,9 +14,17 @@ namespace Latchkey.Desktop;
 /// <summary>The program's window and main loop around one engine runtime.</summary>
 public sealed class DesktopHost
 {
-    private readonly DesktopOptions _options;
+    private const string FullScreenKey = "Desktop.FullScreen";
 
-    public DesktopHost(DesktopOptions options) => _options = options;
+    private readonly DesktopOptions _options;
+    private int _windowedWidth = 1280, _windowedHeight = 720;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        _windowedWidth = options.Width;
+        _windowedHeight = options.Height;
+    }
 
     public int Run()
     {
@@ -74,7 +82,7 @@ public sealed class DesktopHost
             return 2;
         }
         SceneManager.LoadScene(first);
-        if (_options.FullScreen) ToggleFullScreen(runtime);
+        runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
 
         int frames = 0;
         int appliedTarget = int.MinValue;
@@ -117,31 +125,35 @@ public sealed class DesktopHost
         return target;
     }
 
-    private static void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
+    private void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) || runtime.Screen.FullScreen != Raylib.IsWindowFullscreen())
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || Raylib.IsKeyPressed(KeyboardKey.Enter))
-                runtime.Screen.FullScreen = !Raylib.IsWindowFullscreen();
-            ToggleFullScreen(runtime);
+            runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
+            // The choice sticks for the next start.
+            runtime.Prefs.SetInt(FullScreenKey, runtime.Screen.FullScreen ? 1 : 0);
         }
+        if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen()) ApplyFullScreen(runtime.Screen.FullScreen);
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
             renderer.RequestScreenshot(Path.Combine(dataDir, "screenshots", $"latchkey-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
     }
 
-    private static void ToggleFullScreen(Runtime runtime)
+    private void ApplyFullScreen(bool fullScreen)
     {
-        bool want = runtime.Screen.FullScreen || !Raylib.IsWindowFullscreen();
-        if (want == Raylib.IsWindowFullscreen()) return;
-        if (want)
+        if (fullScreen)
         {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
         }
-        Raylib.ToggleFullscreen();
-        if (!want) Raylib.SetWindowSize(1280, 720);
-        runtime.Screen.FullScreen = Raylib.IsWindowFullscreen();
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
     }
 }
