@@ -80,13 +80,18 @@ public sealed class TouchControls : EngineSystem
         foreach (var b in _buttons)
             if (b.IsHeld && InRange(b.KeyCode)) _held[(int)b.KeyCode] = true;
         var bindings = Bindings;
-        foreach (var (physical, button) in bindings.ButtonKeys)
+        var buttonKeys = bindings.ButtonKeys;
+        for (int i = 0; i < buttonKeys.Count; i++)
+        {
+            var (physical, button) = buttonKeys[i];
             if (InRange(button) && input.IsKeyReported(physical)) _held[(int)button] = true;
+        }
 
         var move = Vector2.Zero;
         foreach (var j in _joysticks) move += j.Value;
-        foreach (var (key, dir) in bindings.JoystickKeys)
-            if (input.IsKeyReported(key)) move += dir;
+        var joystickKeys = bindings.JoystickKeys;
+        for (int i = 0; i < joystickKeys.Count; i++)
+            if (input.IsKeyReported(joystickKeys[i].Key)) move += joystickKeys[i].Direction;
         move += DeadZone(input.GamepadLeftStick, bindings.GamepadDeadZone);
         if (move != Vector2.Zero)
         {
