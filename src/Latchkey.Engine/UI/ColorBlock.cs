@@ -7,8 +7,9 @@ namespace Latchkey.Engine.UI;
 public sealed class ColorBlock
 {
     public Color Normal = Color.White;
-    public Color Highlighted = new(0.96f, 0.96f, 0.96f);
-    public Color Pressed = new(0.78f, 0.78f, 0.78f);
+    // Above 1 brightens: hover must show on the dark panels of a horror game.
+    public Color Highlighted = new(1.2f, 1.2f, 1.2f);
+    public Color Pressed = new(0.75f, 0.75f, 0.75f);
     public Color Disabled = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Seconds to blend from one state's tint to the next (unscaled time, so menus react while paused).</summary>

@@ -72,4 +72,23 @@ public class SliderTests
         Assert.Equal(0f, slider.Value);
         Assert.Empty(seen);
     }
+
+    [Fact]
+    public void TemplateCopyGetsItsOwnPartsAndState()
+    {
+        var (ui, slider, seen) = Build();
+        slider.Value = 3f;
+        var copyObj = Latchkey.Engine.Core.SceneObject.Instantiate(slider.Owner, ui.Canvas.Transform);
+        var copy = copyObj.GetComponent<Slider>()!;
+        Assert.NotSame(slider.FillRect, copy.FillRect);
+        Assert.Same(copyObj.Transform, copy.FillRect!.Transform.Parent);
+        Assert.NotSame(slider.Colors, copy.Colors);
+        Assert.Equal(3f, copy.Value);
+
+        // Listeners stay with the original: they point at the original's world.
+        copy.Value = 7f;
+        Assert.Equal(new[] { 3f }, seen);
+        Assert.Equal(3f, slider.Value);
+        Assert.Equal(0.7f, copy.FillRect.AnchorMax.X, 3);
+    }
 }
