@@ -87,6 +87,14 @@ public static class UiTestScene
         slider.MaxValue = 4f;
         slider.Value = 2f;
 
+        // World text left of the panel, as the loading scene shows it.
+        var loading = new SceneObject("Loading Text");
+        loading.Transform.Position = new Vector3(-3.6f, 0f, 5f);
+        var loadingText = loading.AddComponent<WorldText>();
+        loadingText.Value = "Loading...";
+        loadingText.FontSize = 30;
+        loadingText.Color = new Color(0.85f, 0.2f, 0.2f);
+
         new SceneObject("Overlay").AddComponent<FrameLabel>();
         Toasts.Show("Settings saved", true);
     }

@@ -25,6 +25,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<int> _released = new();
     private readonly PointerEventData _hoverData = new() { PointerId = -1 };
     private IPointerHandler? _hover;
+    private Selectable? _selected;
 
     public override int Order => -100;
 
@@ -33,6 +34,9 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>Whether a press began this frame on any UI raycast target.</summary>
     public bool PressedUiThisFrame { get; private set; }
+
+    /// <summary>The button or slider pressed last; arrow keys step a selected slider.</summary>
+    public Selectable? Selected => _selected is { IsAlive: true, IsActiveAndEnabled: true } ? _selected : null;
 
     /// <summary>The handler under the mouse pointer, if any (none while the pointer is locked).</summary>
     public IPointerHandler? Hovered => _hover;
@@ -112,7 +116,11 @@ public sealed class UiSystem : EngineSystem
                 if (h is not null)
                 {
                     h.OnPointerDown(p);
-                    if (h is Selectable s && s.IsInteractable()) PressedInteractiveThisFrame = true;
+                    if (h is Selectable s && s.IsInteractable())
+                    {
+                        PressedInteractiveThisFrame = true;
+                        _selected = s;
+                    }
                 }
             }
             else
@@ -134,6 +142,14 @@ public sealed class UiSystem : EngineSystem
             _hover = hover;
             _hoverData.Hovered = hover;
         }
+    }
+
+    protected internal override void OnAfterUpdate()
+    {
+        if (Selected is not Slider slider || !slider.IsInteractable()) return;
+        var input = Runtime.Input;
+        if (input.GetKeyDown(KeyCode.LeftArrow)) slider.Step(-1);
+        if (input.GetKeyDown(KeyCode.RightArrow)) slider.Step(1);
     }
 
     protected internal override void OnGui()

@@ -61,6 +61,26 @@ public class SliderTests
     }
 
     [Fact]
+    public void ArrowKeysStepTheSliderLastPressed()
+    {
+        var (ui, slider, seen) = Build();
+        ui.Sim.Input.Hold(Latchkey.Engine.Input.KeyCode.RightArrow);
+        ui.Sim.Step();
+        Assert.Equal(0f, slider.Value); // not selected yet
+
+        ui.Sim.Input.Release(Latchkey.Engine.Input.KeyCode.RightArrow);
+        ui.Click(new Vector2(640, 360));
+        Assert.Equal(5f, slider.Value, 3);
+        ui.Sim.Input.Tap(Latchkey.Engine.Input.KeyCode.RightArrow);
+        ui.Sim.Step(2);
+        ui.Sim.Input.Tap(Latchkey.Engine.Input.KeyCode.LeftArrow);
+        ui.Sim.Step(2);
+        ui.Sim.Input.Tap(Latchkey.Engine.Input.KeyCode.LeftArrow);
+        ui.Sim.Step(2);
+        Assert.Equal(new[] { 5f, 6f, 5f, 4f }, seen.Select(v => MathF.Round(v, 3)));
+    }
+
+    [Fact]
     public void NonInteractableSliderIgnoresDrags()
     {
         var (ui, slider, seen) = Build();
