@@ -68,9 +68,10 @@ public class UiScreenshotTests
         Assert.Equal(0f, frame.Share(empty, Bright));
         Assert.True(frame.Share(empty, c => Near(c, UiTestScene.PanelColor)) > 0.95f);
 
-        // The button: its colour at the edges and its white label in the middle.
+        // The button: its red at the edges (brighter when Xvfb's pointer rests on it) and its white label in the middle.
         var button = Scale(UiTestScene.ButtonRect, s);
-        Assert.True(Near(frame.At((int)(button.X + 20 * s), (int)button.Center.Y), UiTestScene.ButtonColor));
+        var edge = frame.At((int)(button.X + 20 * s), (int)button.Center.Y);
+        Assert.True(edge.R > 120 && edge.R > 3 * edge.G && edge.R > 3 * edge.B, $"Button edge is {edge}");
         var labelArea = new Rect(button.X + button.Width * 0.25f, button.Y + button.Height * 0.2f, button.Width * 0.5f, button.Height * 0.6f);
         Assert.InRange(frame.Share(labelArea, Bright), 0.03f, 0.6f);
     }
