@@ -88,8 +88,8 @@ public sealed class UiSystem : EngineSystem
             _pointers.Remove(id);
             if (p.PressTarget is { } target && IsLive(target))
             {
-                target.OnPointerUp(p);
-                if (HandlerAt(p.Position) == target) target.OnPointerClick(p);
+                Send(target, PointerCall.Up, p);
+                if (HandlerAt(p.Position) == target) Send(target, PointerCall.Click, p);
             }
             p.PressTarget = null;
             p.Hovered = null;
@@ -115,7 +115,7 @@ public sealed class UiSystem : EngineSystem
                 if (hitGraphic is not null) PressedUiThisFrame = true;
                 if (h is not null)
                 {
-                    h.OnPointerDown(p);
+                    Send(h, PointerCall.Down, p);
                     if (h is Selectable s && s.IsInteractable())
                     {
                         PressedInteractiveThisFrame = true;
@@ -127,7 +127,7 @@ public sealed class UiSystem : EngineSystem
             {
                 p.Delta = pos - p.Position;
                 p.Position = pos;
-                if (p.Delta != Vector2.Zero && p.PressTarget is { } target && IsLive(target)) target.OnDrag(p);
+                if (p.Delta != Vector2.Zero && p.PressTarget is { } target && IsLive(target)) Send(target, PointerCall.Drag, p);
             }
         }
 
@@ -137,8 +137,8 @@ public sealed class UiSystem : EngineSystem
         if (_hover is not null && !IsLive(_hover)) _hover = null;
         if (hover != _hover)
         {
-            _hover?.OnPointerExit(_hoverData);
-            hover?.OnPointerEnter(_hoverData);
+            if (_hover is not null) Send(_hover, PointerCall.Exit, _hoverData);
+            if (hover is not null) Send(hover, PointerCall.Enter, _hoverData);
             _hover = hover;
             _hoverData.Hovered = hover;
         }
@@ -246,6 +246,29 @@ public sealed class UiSystem : EngineSystem
                 if (comps[i] is IPointerHandler h && comps[i] is Behaviour b && b.IsActiveAndEnabled) return h;
         }
         return null;
+    }
+
+    private enum PointerCall { Enter, Exit, Down, Drag, Up, Click }
+
+    /// <summary>Calls a handler; a failing click listener is logged like a failing hook and the frame goes on.</summary>
+    private void Send(IPointerHandler h, PointerCall call, PointerEventData e)
+    {
+        try
+        {
+            switch (call)
+            {
+                case PointerCall.Enter: h.OnPointerEnter(e); break;
+                case PointerCall.Exit: h.OnPointerExit(e); break;
+                case PointerCall.Down: h.OnPointerDown(e); break;
+                case PointerCall.Drag: h.OnDrag(e); break;
+                case PointerCall.Up: h.OnPointerUp(e); break;
+                case PointerCall.Click: h.OnPointerClick(e); break;
+            }
+        }
+        catch (Exception ex) when (!Runtime.ThrowOnHookError)
+        {
+            Runtime.Log.Write(LogLevel.Error, $"{h.GetType().Name} ({call}): {ex}");
+        }
     }
 
     private static bool IsLive(IPointerHandler h) => h is not Behaviour b || (b.IsAlive && b.IsActiveAndEnabled);

@@ -111,6 +111,22 @@ public class PointerTests
     }
 
     [Fact]
+    public void FailingListenerIsLoggedAndTheGameGoesOn()
+    {
+        var ui = new UiFixture();
+        ui.Sim.Runtime.ThrowOnHookError = false;
+        var button = ui.Button("b", new(0.5f, 0.5f), Vector2.Zero, new(200, 80));
+        int calls = 0;
+        button.OnClick.AddListener(() => { calls++; throw new InvalidOperationException("boom"); });
+
+        ui.Click(Centre);
+        ui.Click(Centre);
+        Assert.Equal(2, calls);
+        Assert.Equal(2, ui.Sim.LogLines.Count(l => l.Text.Contains("boom")));
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void TouchesOnButtonsStillReachTheGame()
     {
         var ui = new UiFixture();
