@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 
@@ -94,6 +95,10 @@ public static class UiTestScene
         loadingText.Value = "Loading...";
         loadingText.FontSize = 30;
         loadingText.Color = new Color(0.85f, 0.2f, 0.2f);
+
+        var controls = TouchControlsLayout.Build();
+        TouchControlsLayout.AddButton(controls, "Jump", KeyCode.Space, new(150, 150));
+        TouchControlsLayout.AddButton(controls, "Sprint", KeyCode.Z, new(290, 110), 90);
 
         new SceneObject("Overlay").AddComponent<FrameLabel>();
         Toasts.Show("Settings saved", true);

@@ -267,6 +267,36 @@ public class TouchControlsTests
         Assert.False(c.Sim.Runtime.Input.CursorLocked);
     }
 
+    [Fact]
+    public void BuiltLayoutDrivesTheLayerAndHidesAsOne()
+    {
+        var sim = new Simulation(screenWidth: 1920, screenHeight: 1080);
+        SceneObject root = null!;
+        sim.Register("Play", _ =>
+        {
+            root = TouchControlsLayout.Build();
+            TouchControlsLayout.AddButton(root, "Jump", KeyCode.Space, new(150, 150));
+        });
+        sim.LoadScene("Play");
+        sim.Step();
+
+        // Stick centre at (170, 170) design units, jump button at 150 in from the bottom-right corner.
+        sim.Input.TouchDown(0, new Vector2(170, 170) * 1.5f);
+        sim.Input.TouchDown(1, new Vector2(1920 - 225, 225));
+        sim.Step();
+        sim.Input.TouchMove(0, new Vector2(170, 170 + 110) * 1.5f);
+        sim.Step();
+        Assert.Equal(1f, EngineInput.GetAxis("Vertical"), 3);
+        Assert.True(TouchControls.GetKey(KeyCode.Space));
+        Assert.Contains(sim.Runtime.DrawList.Commands.ToArray(), c => c.Kind == ScreenDrawKind.Texture);
+
+        root.SetActive(false);
+        sim.Step();
+        Assert.Equal(0f, EngineInput.GetAxis("Vertical"));
+        Assert.False(TouchControls.GetKey(KeyCode.Space));
+        Assert.DoesNotContain(sim.Runtime.DrawList.Commands.ToArray(), c => c.Kind == ScreenDrawKind.Texture);
+    }
+
     private sealed class Vec2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-2f;
