@@ -18,10 +18,16 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
-    public static float GetAxis(string name) => State.GetAxis(name);
+    public static float GetAxis(string name)
+    {
+        // The touch-controls layer feeds the named axes (also from keyboard, mouse and gamepad); reading one starts it.
+        var runtime = Runtime.Current;
+        if (runtime.FindSystem<TouchControls>() is null) runtime.GetSystem<TouchControls>();
+        return runtime.Input.GetAxis(name);
+    }
 
     /// <summary>Same as <see cref="GetAxis"/>: the engine applies no smoothing.</summary>
-    public static float GetAxisRaw(string name) => State.GetAxis(name);
+    public static float GetAxisRaw(string name) => GetAxis(name);
 
     public static int TouchCount => State.Touches.Count;
 
