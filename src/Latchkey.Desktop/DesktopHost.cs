@@ -74,6 +74,7 @@ public sealed class DesktopHost
         DesktopServices.Install(runtime, _options, dataDir);
 
         GameScenes.Register();
+        UI.UiTestScene.Register();
         var first = _options.Scene ?? GameScenes.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {

@@ -5,28 +5,91 @@ using Raylib_cs;
 
 namespace Latchkey.Desktop.Input;
 
-/// <summary>Keyboard and mouse from the window. A left press is a touch (finger 0).</summary>
+/// <summary>
+/// Keyboard, mouse, touch screen and gamepad from the window. A left mouse press is a touch (finger 0)
+/// at the pointer, or at the screen centre while the pointer is locked; further touch-screen points are
+/// fingers 1 and up. Applies the engine's pointer lock (locked: hidden and captured).
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    private const int Gamepad = 0;
     private static readonly (KeyboardKey Raylib, KeyCode Engine)[] s_keys = BuildKeyTable();
+    private static readonly (GamepadButton Raylib, KeyCode Engine)[] s_pad =
+    [
+        // The usual Xbox-style numbering: A, B, X, Y, LB, RB, Back, Start, left and right stick press.
+        (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), (GamepadButton.RightFaceRight, KeyCode.JoystickButton1),
+        (GamepadButton.RightFaceLeft, KeyCode.JoystickButton2), (GamepadButton.RightFaceUp, KeyCode.JoystickButton3),
+        (GamepadButton.LeftTrigger1, KeyCode.JoystickButton4), (GamepadButton.RightTrigger1, KeyCode.JoystickButton5),
+        (GamepadButton.MiddleLeft, KeyCode.JoystickButton6), (GamepadButton.MiddleRight, KeyCode.JoystickButton7),
+        (GamepadButton.LeftThumb, KeyCode.JoystickButton8), (GamepadButton.RightThumb, KeyCode.JoystickButton9),
+    ];
+
+    private bool _appliedLock;
+    private bool _appliedHidden;
+    private bool _skipDelta;
 
     public void Poll(InputState input, ScreenState screen)
     {
+        ApplyCursor(input);
+
         foreach (var (rl, code) in s_keys)
             if (Raylib.IsKeyDown(rl)) input.ReportKey(code);
+
         var mouse = Raylib.GetMousePosition();
-        var pos = new Vector2(mouse.X, screen.Height - mouse.Y);
-        input.MousePosition = pos;
+        var pointer = new Vector2(mouse.X, screen.Height - mouse.Y);
+        input.MousePosition = _appliedLock ? new Vector2(screen.Width / 2f, screen.Height / 2f) : pointer;
         var d = Raylib.GetMouseDelta();
-        input.MouseDelta = new Vector2(d.X, -d.Y);
+        // The first frame after a lock change carries the jump to or from the captured position.
+        input.MouseDelta = _skipDelta ? Vector2.Zero : new Vector2(d.X, -d.Y);
+        _skipDelta = false;
+        input.MouseWheel = Raylib.GetMouseWheelMove();
+
         if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             input.ReportKey(KeyCode.Mouse0);
-            input.ReportContact(0, pos);
+            input.ReportContact(0, input.MousePosition);
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) input.ReportKey(KeyCode.Mouse1);
         if (Raylib.IsMouseButtonDown(MouseButton.Middle)) input.ReportKey(KeyCode.Mouse2);
-        input.MouseWheel = Raylib.GetMouseWheelMove();
+
+        // On the desktop raylib reports the mouse as touch point 0; real extra fingers come after it.
+        int points = Raylib.GetTouchPointCount();
+        for (int i = 1; i < points; i++)
+        {
+            var t = Raylib.GetTouchPosition(i);
+            input.ReportContact(1 + Raylib.GetTouchPointId(i), new Vector2(t.X, screen.Height - t.Y));
+        }
+
+        if (Raylib.IsGamepadAvailable(Gamepad))
+        {
+            input.GamepadLeftStick = new Vector2(
+                Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+            input.GamepadRightStick = new Vector2(
+                Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightY));
+            foreach (var (rl, code) in s_pad)
+                if (Raylib.IsGamepadButtonDown(Gamepad, rl)) input.ReportKey(code);
+        }
+    }
+
+    private void ApplyCursor(InputState input)
+    {
+        // The game asks through the touch-controls layer, which writes these flags.
+        bool wantLock = input.CursorLocked && Raylib.IsWindowFocused();
+        if (wantLock != _appliedLock)
+        {
+            if (wantLock) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _appliedLock = wantLock;
+            _appliedHidden = wantLock;
+            _skipDelta = true;
+        }
+        bool wantHidden = !wantLock && !input.CursorVisible;
+        if (!wantLock && wantHidden != _appliedHidden)
+        {
+            if (wantHidden) Raylib.HideCursor();
+            else Raylib.ShowCursor();
+            _appliedHidden = wantHidden;
+        }
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeyTable()
@@ -36,7 +99,8 @@ public sealed class RaylibInputSource : IInputSource
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
         for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
         list.AddRange([
-            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.Escape, KeyCode.Escape),
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
+            (KeyboardKey.Escape, KeyCode.Escape),
             (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete),
             (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
             (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),

@@ -3,7 +3,11 @@ using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Input;
 
-/// <summary>The frame's input: keys, touches, pointer and named axes.</summary>
+/// <summary>
+/// The frame's input as the hardware gives it: physical keys, touches (the desktop's left mouse button is
+/// finger 0), the pointer and named axes ("Horizontal", "Vertical", "Mouse X", "Mouse Y", which the
+/// touch-controls layer feeds). Positions are pixels from the bottom-left corner.
+/// </summary>
 public static class Input
 {
     private static InputState State => Runtime.Current.Input;
@@ -14,7 +18,16 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
-    public static float GetAxis(string name) => State.GetAxis(name);
+    public static float GetAxis(string name)
+    {
+        // The touch-controls layer feeds the named axes (also from keyboard, mouse and gamepad); reading one starts it.
+        var runtime = Runtime.Current;
+        if (runtime.FindSystem<TouchControls>() is null) runtime.GetSystem<TouchControls>();
+        return runtime.Input.GetAxis(name);
+    }
+
+    /// <summary>Same as <see cref="GetAxis"/>: the engine applies no smoothing.</summary>
+    public static float GetAxisRaw(string name) => GetAxis(name);
 
     public static int TouchCount => State.Touches.Count;
 
@@ -29,4 +42,6 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.GetKeyDown(KeyCode.Mouse0 + button);
 
     public static bool GetMouseButtonUp(int button) => State.GetKeyUp(KeyCode.Mouse0 + button);
+
+    public static bool CursorLocked => State.CursorLocked;
 }

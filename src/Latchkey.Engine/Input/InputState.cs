@@ -31,15 +31,33 @@ public sealed class InputState
 
     public float MouseWheel { get; set; }
 
-    /// <summary>Whether the pointer is captured by the game (hidden, at the screen centre).</summary>
+    /// <summary>Whether the pointer is captured by the game (hidden, at the screen centre). The window applies it.</summary>
     public bool CursorLocked { get; set; }
 
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>A gamepad's sticks this frame, each in [-1, 1] with y up; zero without a pad.</summary>
+    public Vector2 GamepadLeftStick { get; set; }
+
+    public Vector2 GamepadRightStick { get; set; }
+
     /// <summary>Characters typed this frame, for text fields.</summary>
     public string TypedText { get; set; } = "";
 
+    /// <summary>Fingers on the screen, in order of arrival; valid after <see cref="Commit"/>.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Contacts reported so far this frame (before the phases are derived), in order of arrival.</summary>
+    public int ContactCount => _contactOrder.Count;
+
+    public int ContactId(int index) => _contactOrder[index];
+
+    public Vector2 ContactPosition(int index) => _contacts[_contactOrder[index]];
+
+    public bool IsContactHeld(int fingerId) => _contacts.ContainsKey(fingerId);
+
+    /// <summary>Whether the finger touched the screen in the previous frame.</summary>
+    public bool WasContactHeld(int fingerId) => _previousContacts.ContainsKey(fingerId);
 
     public void BeginFrame()
     {
@@ -54,14 +72,19 @@ public sealed class InputState
         _contactOrder.Clear();
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
+        GamepadLeftStick = Vector2.Zero;
+        GamepadRightStick = Vector2.Zero;
         TypedText = "";
     }
 
     /// <summary>Reports a key as held this frame (several sources may report the same key).</summary>
     public void ReportKey(KeyCode key, bool held = true)
     {
-        if (held) _reported[(int)key] = true;
+        if (held && key > KeyCode.None && key < KeyCode.Count) _reported[(int)key] = true;
     }
+
+    /// <summary>Whether a key was reported held so far this frame (edges come with <see cref="Commit"/>).</summary>
+    public bool IsKeyReported(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _reported[(int)key];
 
     /// <summary>Reports a finger (or the mouse) touching the screen this frame.</summary>
     public void ReportContact(int fingerId, Vector2 position)
@@ -70,9 +93,7 @@ public sealed class InputState
         _contacts[fingerId] = position;
     }
 
-    public bool IsContactHeld(int fingerId) => _contacts.ContainsKey(fingerId);
-
-    /// <summary>Adds to a named axis this frame; the value is clamped to [-1, 1] unless it is a look axis.</summary>
+    /// <summary>Adds to a named axis this frame. Reads of movement axes clamp to [-1, 1]; look axes are not clamped.</summary>
     public void AddAxis(string name, float value)
     {
         if (!_axes.TryGetValue(name, out var v)) _axisNames.Add(name);
@@ -89,22 +110,23 @@ public sealed class InputState
     {
         Array.Copy(_reported, _held, KeyCount);
         _touches.Clear();
-        // Fingers that stayed or came down, in order of arrival (previous fingers first).
+        // Fingers keep their place in the list from the frame they came down until the frame they are lifted.
         foreach (var id in _previousOrder)
         {
+            var prev = _previousContacts[id];
             if (_contacts.TryGetValue(id, out var pos))
             {
-                var prev = _previousContacts[id];
                 var delta = pos - prev;
                 _touches.Add(new Touch(id, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, prev, Vector2.Zero, TouchPhase.Ended));
             }
         }
         foreach (var id in _contactOrder)
             if (!_previousContacts.ContainsKey(id))
                 _touches.Add(new Touch(id, _contacts[id], Vector2.Zero, TouchPhase.Began));
-        foreach (var id in _previousOrder)
-            if (!_contacts.ContainsKey(id))
-                _touches.Add(new Touch(id, _previousContacts[id], Vector2.Zero, TouchPhase.Ended));
         // Keep arrival order for the next frame: fingers already down first, then the new ones.
         _orderScratch.Clear();
         foreach (var id in _previousOrder)
@@ -115,11 +137,18 @@ public sealed class InputState
         _contactOrder.AddRange(_orderScratch);
     }
 
-    public bool GetKey(KeyCode key) => _held[(int)key];
+    public bool GetKey(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _held[(int)key];
 
-    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_wasHeld[(int)key];
+    public bool GetKeyDown(KeyCode key) => GetKey(key) && !_wasHeld[(int)key];
 
-    public bool GetKeyUp(KeyCode key) => !_held[(int)key] && _wasHeld[(int)key];
+    public bool GetKeyUp(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && !_held[(int)key] && _wasHeld[(int)key];
 
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    public float GetAxis(string name)
+    {
+        if (!_axes.TryGetValue(name, out var v)) return 0f;
+        return IsLookAxis(name) ? v : Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>Look axes report movement, not a stick position, so they may exceed 1.</summary>
+    public static bool IsLookAxis(string name) => name.StartsWith("Mouse ", StringComparison.Ordinal);
 }

@@ -19,6 +19,11 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Mouse movement for the next frame only.</summary>
     public Vector2 MouseDelta { get; set; }
 
+    /// <summary>Gamepad sticks, held until changed.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    public Vector2 RightStick { get; set; }
+
     public void Hold(KeyCode key) => _held.Add(key);
 
     public void Release(KeyCode key) => _held.Remove(key);
@@ -67,5 +72,7 @@ public sealed class ScriptedInput : IInputSource
         input.MousePosition = MousePosition;
         input.MouseDelta = MouseDelta;
         MouseDelta = Vector2.Zero;
+        input.GamepadLeftStick = LeftStick;
+        input.GamepadRightStick = RightStick;
     }
 }

@@ -1,0 +1,72 @@
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Rendering;
+using Latchkey.Engine.UI;
+
+namespace Latchkey.Engine.Input;
+
+/// <summary>
+/// Shows an on-screen button's state on its image: the neutral sprite and colour while up, the pressed
+/// ones while held. Game code may change the neutral sprite and colour at any time (an ad picture, a
+/// faded recharge colour); the image follows at once when the button is up.
+/// </summary>
+public sealed class ButtonSpriteAnimator : Behaviour
+{
+    private Sprite? _neutralSprite;
+    private Color _neutralColor = Color.White;
+    private Sprite? _pressedSprite;
+    private Color _pressedColor = new(0.75f, 0.75f, 0.75f);
+    [NonSerialized] private bool _pressed;
+
+    /// <summary>The image it drives; the image on this object when not set.</summary>
+    public Image? Target { get; set; }
+
+    public Sprite? NeutralSprite
+    {
+        get => _neutralSprite;
+        set { _neutralSprite = value; Apply(); }
+    }
+
+    public Color NeutralColor
+    {
+        get => _neutralColor;
+        set { _neutralColor = value; Apply(); }
+    }
+
+    /// <summary>Null keeps the neutral sprite while pressed.</summary>
+    public Sprite? PressedSprite
+    {
+        get => _pressedSprite;
+        set { _pressedSprite = value; Apply(); }
+    }
+
+    public Color PressedColor
+    {
+        get => _pressedColor;
+        set { _pressedColor = value; Apply(); }
+    }
+
+    public bool IsPressed => _pressed;
+
+    internal void SetPressed(bool pressed)
+    {
+        _pressed = pressed;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (!Awoken) return;
+        var image = Target ?? GetComponent<Image>();
+        if (image is null) return;
+        image.Sprite = _pressed ? _pressedSprite ?? _neutralSprite : _neutralSprite;
+        image.Color = _pressed ? _pressedColor : _neutralColor;
+    }
+
+    internal override void EngineAwake()
+    {
+        base.EngineAwake();
+        var image = Target ?? GetComponent<Image>();
+        _neutralSprite ??= image?.Sprite;
+        Apply();
+    }
+}

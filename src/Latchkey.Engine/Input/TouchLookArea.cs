@@ -1,0 +1,22 @@
+using System.Numerics;
+using Latchkey.Engine.UI;
+
+namespace Latchkey.Engine.Input;
+
+/// <summary>A screen area whose drags turn the view: the frame's drag in pixels feeds the look axes.</summary>
+public sealed class TouchLookArea : TouchControl
+{
+    [NonSerialized] private Vector2 _drag;
+
+    protected override void Dragged(PointerEventData e) => _drag += e.Delta;
+
+    protected override void Released() => _drag = Vector2.Zero;
+
+    /// <summary>The drag since the last call, in screen pixels.</summary>
+    internal Vector2 TakeDrag()
+    {
+        var d = _drag;
+        _drag = Vector2.Zero;
+        return d;
+    }
+}

@@ -1,0 +1,9 @@
+using Latchkey.Engine.Rendering;
+
+namespace Latchkey.Engine.UI;
+
+/// <summary>How a style looks in one state; labels use the normal state.</summary>
+public sealed class GuiStyleState
+{
+    public Color TextColor { get; set; } = Color.White;
+}
