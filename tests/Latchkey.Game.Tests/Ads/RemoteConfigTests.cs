@@ -254,4 +254,20 @@ public sealed class RemoteConfigTests : IDisposable
         game.Settle();
         Assert.Equal(2, _server.Requests);
     }
+
+    [Fact]
+    public void WithoutANetworkOnlyTheCacheAnswersAFetch()
+    {
+        _server.Body = RemoteConfigGame.Titles(RemoteConfigGame.Document());
+        var game = Game();
+        game.Start();
+        game.Sim.Online = false;
+
+        Assert.True(game.Client.FetchAsync(TimeSpan.FromHours(1)).IsCompleted);
+        Assert.Equal(LastFetchStatus.Success, game.Client.Info.LastFetchStatus);
+
+        Assert.True(game.Client.FetchAsync(TimeSpan.Zero).IsCompleted);
+        Assert.Equal(LastFetchStatus.Failure, game.Client.Info.LastFetchStatus);
+        Assert.Equal(1, _server.Requests);
+    }
 }
