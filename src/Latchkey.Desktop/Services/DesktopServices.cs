@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Platform;
+using Latchkey.Engine.UI;
 using Latchkey.Services.RemoteConfig;
 using Latchkey.Services.Review;
 
@@ -24,6 +25,7 @@ public static class DesktopServices
     public static void Install(Runtime runtime, DesktopOptions options, string dataDirectory)
     {
         runtime.MakeCurrent();
+        AndroidBridge.DefaultToasts = static () => new UiToastPresenter();
         InstallDevice(options);
         InstallRemoteConfig(dataDirectory);
         InstallReview(dataDirectory);

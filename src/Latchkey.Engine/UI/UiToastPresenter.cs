@@ -1,0 +1,9 @@
+using Latchkey.Engine.Platform;
+
+namespace Latchkey.Engine.UI;
+
+/// <summary>Shows the system's toasts on the window's toast overlay.</summary>
+public sealed class UiToastPresenter : IToastPresenter
+{
+    public void Show(string text, bool isLong) => Toasts.Show(text, isLong);
+}
