@@ -137,7 +137,7 @@ public sealed class Animation : Behaviour
             var s = states[i];
             if (!s.Enabled) continue;
             var result = s.Head.Step((double)dt * s.Speed, s.WrapMode, Owner);
-            if (result == ClipPlayhead.Result.Ended && s.WrapMode == WrapMode.Once) StopState(s);
+            if (result == ClipPlayhead.Result.Ended && s.WrapMode == AnimationWrapMode.Once) StopState(s);
             if (!Activated) return;
         }
     }

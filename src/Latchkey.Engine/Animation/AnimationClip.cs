@@ -17,7 +17,7 @@ public sealed class AnimationClip : EngineObject
     public AnimationClip(string name = "Clip") => Name = name;
 
     /// <summary>What playing does at the end; legacy animation states start with this.</summary>
-    public WrapMode WrapMode { get; set; } = WrapMode.Once;
+    public AnimationWrapMode WrapMode { get; set; } = AnimationWrapMode.Once;
 
     /// <summary>Seconds; the last key's time unless set.</summary>
     public float Length

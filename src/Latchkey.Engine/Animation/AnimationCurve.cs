@@ -40,9 +40,9 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float timeStart, float timeEnd, float value) =>
         new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
 
-    public WrapMode PreWrapMode { get; set; } = WrapMode.ClampForever;
+    public AnimationWrapMode PreWrapMode { get; set; } = AnimationWrapMode.ClampForever;
 
-    public WrapMode PostWrapMode { get; set; } = WrapMode.ClampForever;
+    public AnimationWrapMode PostWrapMode { get; set; } = AnimationWrapMode.ClampForever;
 
     public int KeyCount => _count;
 
@@ -159,19 +159,19 @@ public sealed class AnimationCurve
         return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
     }
 
-    private static float Wrap(float time, float start, float end, WrapMode mode)
+    private static float Wrap(float time, float start, float end, AnimationWrapMode mode)
     {
         float length = end - start;
         if (length <= 0f) return start;
         switch (mode)
         {
-            case WrapMode.Loop:
+            case AnimationWrapMode.Loop:
             {
                 float u = (time - start) % length;
                 if (u < 0f) u += length;
                 return start + u;
             }
-            case WrapMode.PingPong:
+            case AnimationWrapMode.PingPong:
             {
                 float u = (time - start) % (2f * length);
                 if (u < 0f) u += 2f * length;

@@ -22,7 +22,7 @@ public sealed class AnimationState
 
     public float Speed { get; set; } = 1f;
 
-    public WrapMode WrapMode { get; set; }
+    public AnimationWrapMode WrapMode { get; set; }
 
     /// <summary>Playing now.</summary>
     public bool Enabled { get; internal set; }

@@ -141,7 +141,7 @@ public sealed class Animator : Behaviour
         float len = state.Clip?.Length ?? 0f;
         _stateTime = normalizedTime * len;
         double inClip = len > 0f ? _stateTime % len : 0;
-        if (normalizedTime >= 1f && (state.Clip?.WrapMode ?? WrapMode.Once) is WrapMode.Once or WrapMode.ClampForever) inClip = len;
+        if (normalizedTime >= 1f && (state.Clip?.WrapMode ?? AnimationWrapMode.Once) is AnimationWrapMode.Once or AnimationWrapMode.ClampForever) inClip = len;
         _head.Reset(state.Clip, binding, inClip);
     }
 
@@ -156,7 +156,7 @@ public sealed class Animator : Behaviour
 
         bool fresh = _head.Fresh;
         double delta = (double)dt * _speed * state.Speed;
-        var mode = state.Clip?.WrapMode is WrapMode.Loop or WrapMode.PingPong ? state.Clip.WrapMode : WrapMode.ClampForever;
+        var mode = state.Clip?.WrapMode is AnimationWrapMode.Loop or AnimationWrapMode.PingPong ? state.Clip.WrapMode : AnimationWrapMode.ClampForever;
         int gen = _head.Generation;
         var result = _head.Step(fresh ? 0 : delta, mode, Owner);
         if (result == ClipPlayhead.Result.Interrupted || gen != _head.Generation || !Activated) return;

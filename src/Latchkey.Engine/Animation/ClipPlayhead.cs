@@ -28,7 +28,7 @@ internal sealed class ClipPlayhead
         Generation++;
     }
 
-    public Result Step(double delta, WrapMode mode, SceneObject owner)
+    public Result Step(double delta, AnimationWrapMode mode, SceneObject owner)
     {
         var clip = Clip;
         if (clip is null) return Result.Running;
@@ -43,13 +43,13 @@ internal sealed class ClipPlayhead
             return gen != Generation ? Result.Interrupted : Result.Running;
         }
         if (delta == 0) return Result.Running;
-        if (length <= 0) return mode is WrapMode.Once ? Result.Ended : Result.Running;
+        if (length <= 0) return mode is AnimationWrapMode.Once ? Result.Ended : Result.Running;
 
         switch (mode)
         {
-            case WrapMode.Loop:
+            case AnimationWrapMode.Loop:
                 return StepLooping(delta, length, owner, gen);
-            case WrapMode.PingPong:
+            case AnimationWrapMode.PingPong:
                 return StepPingPong(delta, length, owner, gen);
             default:
             {

@@ -16,12 +16,12 @@ public class AnimatorTests
     private static (Simulation, Animator, EnemyEvents) Enemy(bool attackReturnsToWalk = true)
     {
         var sim = new Simulation();
-        var walkClip = new AnimationClip("Walk") { WrapMode = WrapMode.Loop, Length = 1f };
+        var walkClip = new AnimationClip("Walk") { WrapMode = AnimationWrapMode.Loop, Length = 1f };
         walkClip.AddEvent(0.25f, "PlayFootSteps");
         walkClip.AddEvent(0.75f, "PlayFootSteps");
         var attackClip = new AnimationClip("Attack") { Length = 2.45f };
         attackClip.AddEvent(1.5f, "PlayDeathAnim");
-        var eatClip = new AnimationClip("Eat") { WrapMode = WrapMode.Loop, Length = 2f };
+        var eatClip = new AnimationClip("Eat") { WrapMode = AnimationWrapMode.Loop, Length = 2f };
 
         var c = new AnimatorController("Enemy");
         var walk = c.AddState("Walk", walkClip);

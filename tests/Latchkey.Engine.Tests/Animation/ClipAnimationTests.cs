@@ -102,7 +102,7 @@ public class ClipAnimationTests
         var sim = new Simulation();
         var obj = new SceneObject("light");
         var counter = obj.AddComponent<Counter>();
-        var clip = new AnimationClip("Flicker") { WrapMode = WrapMode.Loop, Length = 1f };
+        var clip = new AnimationClip("Flicker") { WrapMode = AnimationWrapMode.Loop, Length = 1f };
         clip.AddPositionKey("", 0f, Vector3.Zero);
         clip.AddPositionKey("", 1f, Vector3.UnitY);
         clip.AddEvent(0f, "OnLoopStart");

@@ -32,10 +32,10 @@ public class CurveTests
     }
 
     [Theory]
-    [InlineData(WrapMode.ClampForever, 2.25f, 0f)]
-    [InlineData(WrapMode.Loop, 2.5f, 1f)]
-    [InlineData(WrapMode.PingPong, 2.5f, -1f)]
-    public void WrapModesDecideWhatComesAfterTheLastKey(WrapMode mode, float time, float expected)
+    [InlineData(AnimationWrapMode.ClampForever, 2.25f, 0f)]
+    [InlineData(AnimationWrapMode.Loop, 2.5f, 1f)]
+    [InlineData(AnimationWrapMode.PingPong, 2.5f, -1f)]
+    public void WrapModesDecideWhatComesAfterTheLastKey(AnimationWrapMode mode, float time, float expected)
     {
         var c = HeadBob();
         c.PostWrapMode = mode;
