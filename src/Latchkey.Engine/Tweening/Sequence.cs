@@ -112,6 +112,11 @@ public sealed class Sequence : Tween
         {
             var p = _parts[i];
             if (local + 1e-9 < p.At && !p.Tween.HasStarted) continue;
+            if (p.Tween.TargetGone)
+            {
+                p.Tween.IsActive = false; // its object went away: the rest of the sequence goes on without it
+                continue;
+            }
             p.Tween.Goto(local - p.At);
             if (!IsActive) return;
         }

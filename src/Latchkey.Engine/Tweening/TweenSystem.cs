@@ -106,15 +106,23 @@ public sealed class TweenSystem : EngineSystem
     internal int CompleteByTarget(object target)
     {
         int count = 0;
-        int n = _tweens.Count;
-        for (int i = 0; i < n && i < _tweens.Count; i++)
+        _iterating++;
+        try
         {
-            var t = _tweens[i];
-            if (!t.IsActive || t.Nested || !ReferenceEquals(t.Target, target)) continue;
-            t.Complete();
-            count++;
+            int n = _tweens.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive || t.Nested || !ReferenceEquals(t.Target, target)) continue;
+                t.Complete();
+                count++;
+            }
         }
-        if (_iterating == 0) Compact();
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0) Compact();
+        }
         return count;
     }
 

@@ -254,6 +254,23 @@ public class AudioSpatialTests
     }
 
     [Fact]
+    public void WithoutAListenerTheMainCameraHears()
+    {
+        var f = new AudioFixture();
+        var cam = new SceneObject("cam") { Tag = Latchkey.Engine.Rendering.Camera.MainCameraTag };
+        cam.AddComponent<Latchkey.Engine.Rendering.Camera>();
+        cam.Transform.Position = new Vector3(100f, 0f, 0f);
+        var clip = AudioFixture.Tone("ring", 5f);
+        var src = f.Source("clock", s => { s.Clip = clip; s.SpatialBlend = 1f; s.MaxDistance = 10f; });
+        src.Play();
+        f.Sim.Step();
+        Assert.Equal(0f, f.Rec.Last(clip)!.Volume); // 100 m away from the camera
+        cam.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        f.Sim.Step();
+        Assert.Equal(1f, f.Rec.Last(clip)!.Volume);
+    }
+
+    [Fact]
     public void PanFollowsTheListenersRightHandSide()
     {
         var f = new AudioFixture();
@@ -282,6 +299,37 @@ public class AudioClipTests
         Assert.Equal((2, 22050, 3), (back.Channels, back.Frequency, back.FrameCount));
         Assert.Equal(3f / 22050f, back.Length, 6);
         for (int i = 0; i < samples.Length; i++) Assert.Equal(samples[i], back.Samples[i], 3);
+    }
+
+    /// <summary>A WAVE file written by hand: a LIST chunk of odd size before the data, as editors leave them.</summary>
+    private static byte[] Wave(ushort format, ushort bits, byte[] body, ushort channels = 1, int rate = 8000)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write(format); w.Write(channels); w.Write(rate);
+        w.Write(rate * channels * bits / 8); w.Write((ushort)(channels * bits / 8)); w.Write(bits);
+        w.Write("LIST"u8); w.Write(3); w.Write("abc"u8); w.Write((byte)0); // odd chunk and its pad byte
+        w.Write("data"u8); w.Write(body.Length); w.Write(body);
+        return ms.ToArray();
+    }
+
+    public static TheoryData<ushort, ushort, byte[]> Formats => new()
+    {
+        // each body holds the samples 0.5 and -0.5
+        { 1, 8, new byte[] { 192, 64 } },
+        { 1, 16, new byte[] { 0x00, 0x40, 0x00, 0xC0 } },
+        { 1, 24, new byte[] { 0x00, 0x00, 0x40, 0x00, 0x00, 0xC0 } },
+        { 3, 32, [.. BitConverter.GetBytes(0.5f), .. BitConverter.GetBytes(-0.5f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void ReadsCommonWaveSampleFormats(ushort format, ushort bits, byte[] body)
+    {
+        var clip = AudioClip.FromWav(Wave(format, bits, body));
+        Assert.Equal(new[] { 0.5f, -0.5f }, clip.Samples.ToArray());
+        Assert.Equal(2f / 8000f, clip.Length, 6);
     }
 
     [Fact]
