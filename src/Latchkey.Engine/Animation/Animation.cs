@@ -28,7 +28,7 @@ public sealed class Animation : Behaviour
             if (_states is not null) return _states;
             _states = new List<AnimationState>();
             if (Clip is not null) Add(Clip, Clip.Name);
-            foreach (var c in Clips) if (c is not null && Find(c.Name) is null) Add(c, c.Name);
+            foreach (var c in Clips) if (c is not null && Lookup(_states, c.Name) is null) Add(c, c.Name);
             return _states;
         }
     }
@@ -61,7 +61,16 @@ public sealed class Animation : Behaviour
 
     private AnimationState? Find(string name)
     {
-        foreach (var s in States) if (s.Name == name) return s;
+        var states = States;
+        // Clips set on the fields after the first look-up join too (not checked per frame, only here).
+        if (Clip is not null && Lookup(states, Clip.Name) is null) Add(Clip, Clip.Name);
+        foreach (var c in Clips) if (c is not null && Lookup(states, c.Name) is null) Add(c, c.Name);
+        return Lookup(states, name);
+    }
+
+    private static AnimationState? Lookup(List<AnimationState> states, string name)
+    {
+        foreach (var s in states) if (s.Name == name) return s;
         return null;
     }
 

@@ -21,6 +21,7 @@ public sealed class Animator : Behaviour
     [NonSerialized] private float[] _values = [];
     [NonSerialized] private AnimatorController? _valuesFor;
     [NonSerialized] private AnimatorState? _current;
+    [NonSerialized] private AnimatorController? _currentOf;
     [NonSerialized] private double _stateTime;
     [NonSerialized] private readonly ClipPlayhead _head = new();
     [NonSerialized] private Dictionary<AnimatorState, ClipBinding>? _bindings;
@@ -125,12 +126,14 @@ public sealed class Animator : Behaviour
     private void EnsureState()
     {
         if (Controller is null) { _current = null; return; }
+        if (_currentOf != Controller) _current = null; // a new controller starts from its own default state
         if (_current is null && Controller.DefaultState is { } d) Enter(d, 0f);
     }
 
     private void Enter(AnimatorState state, float normalizedTime)
     {
         _current = state;
+        _currentOf = Controller;
         ClipBinding? binding = null;
         if (state.Clip is { } clip)
         {

@@ -139,6 +139,18 @@ public class AudioPlaybackTests
     }
 
     [Fact]
+    public void ClipPlayedAtAPointCleansUpAfterItself()
+    {
+        var f = new AudioFixture();
+        var clip = AudioFixture.Tone("thud", 0.5f);
+        var src = AudioSource.PlayClipAtPoint(clip, new Vector3(1f, 0f, 0f));
+        f.Sim.Step();
+        Assert.True(f.Rec.IsAudible(clip));
+        f.Sim.Advance(0.5f);
+        Assert.True(src.Owner.IsDestroyed);
+    }
+
+    [Fact]
     public void PauseHoldsTheSourceWhereItStood()
     {
         var f = new AudioFixture();
