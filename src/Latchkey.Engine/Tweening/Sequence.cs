@@ -111,7 +111,7 @@ public sealed class Sequence : Tween
         for (int i = 0; i < _parts.Count; i++)
         {
             var p = _parts[i];
-            if (local + 1e-9 < p.At && !p.Tween.HasStarted) continue;
+            if (local + 1e-9 < p.At) continue; // not reached yet (or, running back, left behind)
             if (p.Tween.TargetGone)
             {
                 p.Tween.IsActive = false; // its object went away: the rest of the sequence goes on without it

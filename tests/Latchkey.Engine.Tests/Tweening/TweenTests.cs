@@ -341,6 +341,46 @@ public class SequenceTests
     }
 
     [Fact]
+    public void RestartingSequenceReplaysItsPartsFromTheBeginning()
+    {
+        var sim = new Simulation();
+        var t = new SceneObject("guard").Transform;
+        int calls = 0;
+        Tweens.Sequence()
+            .AppendCallback(() => calls++)
+            .Append(t.DoMove(new Vector3(2f, 0f, 0f), 1f).SetEase(Ease.Linear))
+            .Append(t.DoMove(new Vector3(2f, 0f, 2f), 1f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Restart);
+        sim.Advance(1.5f, 0.05f);
+        Assert.Equal(new Vector3(2f, 0f, 1f), t.Position);
+        sim.Advance(1f, 0.05f); // halfway through the first leg again
+        Assert.Equal(1f, t.Position.X, 3);
+        Assert.Equal(0f, t.Position.Z, 3);
+        Assert.Equal(2, calls);
+        sim.Advance(2f, 0.05f);
+        Assert.Equal(new Vector3(2f, 0f, 2f), t.Position);
+    }
+
+    [Fact]
+    public void YoyoSequenceRunsItsPartsBackward()
+    {
+        var sim = new Simulation();
+        var t = new SceneObject("lift").Transform;
+        Tweens.Sequence()
+            .Append(t.DoMove(new Vector3(0f, 2f, 0f), 1f).SetEase(Ease.Linear))
+            .AppendInterval(1f)
+            .SetLoops(-1, LoopType.Yoyo);
+        sim.Advance(2.5f, 0.05f); // running back through the pause at the top
+        Assert.Equal(2f, t.Position.Y, 3);
+        sim.Advance(1f, 0.05f); // 3.5 s: back into the move, running down
+        Assert.Equal(1f, t.Position.Y, 3);
+        sim.Advance(0.5f, 0.05f);
+        Assert.Equal(0f, t.Position.Y, 3);
+        sim.Advance(0.5f, 0.05f); // and up again
+        Assert.Equal(1f, t.Position.Y, 3);
+    }
+
+    [Fact]
     public void ZeroLengthSequenceJumpsToTheEndOnItsFirstUpdate()
     {
         var sim = new Simulation();
