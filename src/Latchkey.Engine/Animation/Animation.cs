@@ -99,7 +99,7 @@ public sealed class Animation : Behaviour
         {
             state.Enabled = true;
             state.Head.Binding ??= new ClipBinding(state.Clip, Transform);
-            state.Head.Fresh = true;
+            state.Head.MarkFresh();
             state.Head.Generation++;
         }
         return true;
@@ -138,14 +138,14 @@ public sealed class Animation : Behaviour
         s.Head.Time = 0;
     }
 
-    internal void Tick(float dt)
+    internal void Tick(float dt, int frame)
     {
         var states = States;
         for (int i = 0; i < states.Count; i++)
         {
             var s = states[i];
             if (!s.Enabled) continue;
-            var result = s.Head.Step((double)dt * s.Speed, s.WrapMode, Owner);
+            var result = s.Head.Step((double)dt * s.Speed, s.WrapMode, Owner, frame);
             if (result == ClipPlayhead.Result.Ended && s.WrapMode == AnimationWrapMode.Once) StopState(s);
             if (!Activated) return;
         }

@@ -36,7 +36,7 @@ public sealed class AnimationState
         set
         {
             Head.Time = Math.Clamp(value, 0f, Math.Max(0f, Length));
-            Head.Fresh = true; // show the new time (and its events) on the next pass
+            Head.MarkFresh(); // show the new time (and its events) on the next pass
         }
     }
 

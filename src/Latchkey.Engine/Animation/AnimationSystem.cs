@@ -26,6 +26,7 @@ public sealed class AnimationSystem : EngineSystem
     {
         var time = Runtime.Time;
         float scaled = time.DeltaTime, unscaled = time.UnscaledDeltaTime;
+        int frame = time.FrameCount;
         int n = _players.Count;
         for (int i = 0; i < n; i++)
         {
@@ -33,8 +34,8 @@ public sealed class AnimationSystem : EngineSystem
             if (p is null || !p.Activated) continue;
             try
             {
-                if (p is Animation a) a.Tick(scaled);
-                else if (p is Animator an) an.Tick(an.UnscaledTime ? unscaled : scaled);
+                if (p is Animation a) a.Tick(scaled, frame);
+                else if (p is Animator an) an.Tick(an.UnscaledTime ? unscaled : scaled, frame);
             }
             catch (Exception e)
             {

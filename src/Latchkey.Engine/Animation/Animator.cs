@@ -148,7 +148,7 @@ public sealed class Animator : Behaviour
         _head.Reset(state.Clip, binding, inClip);
     }
 
-    internal void Tick(float dt)
+    internal void Tick(float dt, int frame)
     {
         var c = Controller;
         if (c is null) return;
@@ -157,13 +157,13 @@ public sealed class Animator : Behaviour
         var state = _current;
         if (state is null) return;
 
-        bool fresh = _head.Fresh;
+        bool startsNow = _head.Fresh && _head.FreshFrame == frame;
         double delta = (double)dt * _speed * state.Speed;
         var mode = state.Clip?.WrapMode is AnimationWrapMode.Loop or AnimationWrapMode.PingPong ? state.Clip.WrapMode : AnimationWrapMode.ClampForever;
         int gen = _head.Generation;
-        var result = _head.Step(fresh ? 0 : delta, mode, Owner);
+        var result = _head.Step(delta, mode, Owner, frame);
         if (result == ClipPlayhead.Result.Interrupted || gen != _head.Generation || !Activated) return;
-        if (!fresh) _stateTime += Math.Abs(delta);
+        if (!startsNow) _stateTime += Math.Abs(delta);
 
         var taken = Choose(c, state);
         if (taken is not null)
@@ -171,7 +171,7 @@ public sealed class Animator : Behaviour
             Consume(c, taken);
             Enter(taken.Destination, 0f);
             // Show the new state's first pose (and its events at time 0) in this same update.
-            _head.Step(0, mode, Owner);
+            _head.Step(0, mode, Owner, frame);
         }
         // Triggers live for one update: those no transition took are dropped now.
         for (int i = 0; i < _values.Length; i++)

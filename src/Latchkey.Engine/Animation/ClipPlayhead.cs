@@ -5,7 +5,8 @@ namespace Latchkey.Engine.Animation;
 /// <summary>
 /// Where a clip is being played: moves through it by signed steps, poses the object and fires the events it
 /// passes, once per pass in either direction. A fresh playhead first shows its start time and fires the
-/// events exactly there, without moving.
+/// events exactly there; if it was started in an earlier frame it then moves on by the step, so that
+/// playing counts time from the frame of the call, as waits and tweens do.
 /// </summary>
 internal sealed class ClipPlayhead
 {
@@ -13,6 +14,7 @@ internal sealed class ClipPlayhead
     public ClipBinding? Binding;
     public double Time;
     public bool Fresh;
+    public int FreshFrame;
     public int Generation;
     private int _direction = 1;
 
@@ -23,12 +25,18 @@ internal sealed class ClipPlayhead
         Clip = clip;
         Binding = binding;
         Time = time;
-        Fresh = true;
         _direction = 1;
         Generation++;
+        MarkFresh();
     }
 
-    public Result Step(double delta, AnimationWrapMode mode, SceneObject owner)
+    public void MarkFresh()
+    {
+        Fresh = true;
+        FreshFrame = Runtime.HasCurrent ? Runtime.Current.Time.FrameCount : 0;
+    }
+
+    public Result Step(double delta, AnimationWrapMode mode, SceneObject owner, int frame)
     {
         var clip = Clip;
         if (clip is null) return Result.Running;
@@ -40,7 +48,8 @@ internal sealed class ClipPlayhead
             Time = Math.Clamp(Time, 0, length);
             Binding?.Sample((float)Time);
             Fire(owner, Time, Time, forward: delta >= 0, inclusive: true);
-            return gen != Generation ? Result.Interrupted : Result.Running;
+            if (gen != Generation) return Result.Interrupted;
+            if (FreshFrame == frame) return Result.Running;
         }
         if (delta == 0) return Result.Running;
         if (length <= 0) return mode is AnimationWrapMode.Once ? Result.Ended : Result.Running;

@@ -96,6 +96,26 @@ public class ClipAnimationTests
         Assert.True(cab.Anim.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(AnimationWrapMode.Once, 1.5f, 1f, false)]
+    [InlineData(AnimationWrapMode.ClampForever, 1.5f, 1f, true)]
+    [InlineData(AnimationWrapMode.Loop, 1.25f, 0.25f, true)]
+    [InlineData(AnimationWrapMode.PingPong, 1.25f, 0.75f, true)]
+    [InlineData(AnimationWrapMode.PingPong, 2.25f, 0.25f, true)]
+    [InlineData(AnimationWrapMode.Once, 0.4f, 0.4f, true)] // counted from the frame of the call
+    public void WrapModesDecideWhatAClipDoesPastItsEnd(AnimationWrapMode mode, float seconds, float x, bool playing)
+    {
+        var sim = new Simulation();
+        var obj = new SceneObject("slider");
+        var clip = new AnimationClip("Slide") { WrapMode = mode };
+        clip.SetCurve("", ClipProperty.PositionX, AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        var anim = obj.AddComponent<Latchkey.Engine.Animation.Animation>(a => a.Clip = clip);
+        anim.Play();
+        sim.Advance(seconds, 0.05f);
+        Assert.Equal(x, obj.Transform.LocalPosition.X, 3);
+        Assert.Equal(playing, anim.IsPlaying);
+    }
+
     [Fact]
     public void LoopingClipFiresEachEventOncePerCycle()
     {
@@ -112,7 +132,7 @@ public class ClipAnimationTests
         Assert.Equal(3, counter.Calls.Count(c => c == "OnLoopStart"));
         Assert.Equal(3, counter.Calls.Count(c => c == "OnHinge"));
         Assert.True(anim.IsPlaying);
-        Assert.Equal(0.7f, obj.Transform.LocalPosition.Y, 1);
+        Assert.Equal(0.75f, obj.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
