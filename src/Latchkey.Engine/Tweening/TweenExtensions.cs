@@ -76,6 +76,11 @@ public static class TweenExtensions
     public static Tweener<Vector3> DoScale(this Transform t, float uniformScale, float duration) =>
         DoScale(t, new Vector3(uniformScale), duration);
 
+    // ---- cameras ----
+
+    public static Tweener<float> DoFieldOfView(this Camera camera, float degrees, float duration) =>
+        Tweens.On(camera, static o => ((Camera)o).FieldOfView, static (o, f) => ((Camera)o).FieldOfView = f, degrees, duration);
+
     // ---- interface rectangles ----
 
     public static Tweener<Vector2> DoAnchorPos(this IAnchoredPositionTarget target, Vector2 position, float duration) =>
