@@ -1,15 +1,73 @@
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
+using Raylib_cs;
 
 namespace Latchkey.Desktop.Audio;
 
 /// <summary>Plugs the window's sound into the engine; the game runs silent when no sound device starts.</summary>
 public static class DesktopAudio
 {
+    private static RaylibAudioBackend? s_backend;
+
+    /// <summary>Whether a sound device is playing the game's audio.</summary>
+    public static bool HasDevice => s_backend is not null;
+
     public static void Install(Runtime runtime)
     {
+        // Decoding needs no sound device, so Ogg clips load even when the game runs silent.
+        AudioClip.ExternalDecoder = Decode;
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Write(LogLevel.Warning, $"Sound device failed to start ({e.Message}); running silent.");
+            return;
+        }
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            runtime.Log.Write(LogLevel.Warning, "No sound device could be started; running silent.");
+            return;
+        }
+        s_backend = new RaylibAudioBackend();
+        runtime.GetSystem<AudioSystem>().Backend = s_backend;
     }
 
     public static void Shutdown()
     {
+        if (s_backend is null) return;
+        s_backend.Dispose();
+        s_backend = null;
+        Raylib.CloseAudioDevice();
+    }
+
+    private static unsafe AudioClip Decode(string extension, byte[] data, string name)
+    {
+        var wave = Raylib.LoadWaveFromMemory(extension, data);
+        if (wave.SampleCount == 0 || wave.Data == null)
+        {
+            Raylib.UnloadWave(wave);
+            throw new InvalidDataException($"Cannot decode \"{name}{extension}\".");
+        }
+        try
+        {
+            int count = checked((int)(wave.SampleCount * wave.Channels));
+            var samples = new float[count];
+            float* raw = Raylib.LoadWaveSamples(wave);
+            try
+            {
+                new ReadOnlySpan<float>(raw, count).CopyTo(samples);
+            }
+            finally
+            {
+                Raylib.UnloadWaveSamples(raw);
+            }
+            return AudioClip.Create(name, samples, (int)wave.Channels, (int)wave.SampleRate);
+        }
+        finally
+        {
+            Raylib.UnloadWave(wave);
+        }
     }
 }

@@ -1,0 +1,245 @@
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Animation;
+
+/// <summary>
+/// Runs an <see cref="AnimatorController"/> on this object: plays the current state's clip (looping clips loop,
+/// others hold their last pose), takes transitions when their triggers, bools or numbers and exit times say
+/// so, and calls the clips' events on this object's behaviours. Triggers last until the next animator update:
+/// one that no transition takes is dropped then. Runs on game time after Update, scaled by <see cref="Speed"/>.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private float _speed = 1f;
+
+    /// <summary>The controller; shared by copies of this object, each with its own state.</summary>
+    public AnimatorController? Controller;
+
+    /// <summary>Runs on unscaled time (goes on at time scale 0).</summary>
+    public bool UnscaledTime;
+
+    [NonSerialized] private float[] _values = [];
+    [NonSerialized] private AnimatorController? _valuesFor;
+    [NonSerialized] private AnimatorState? _current;
+    [NonSerialized] private AnimatorController? _currentOf;
+    [NonSerialized] private double _stateTime;
+    [NonSerialized] private readonly ClipPlayhead _head = new();
+    [NonSerialized] private Dictionary<AnimatorState, ClipBinding>? _bindings;
+
+    /// <summary>Playback speed: 2 plays every clip twice as fast and so halves its duration.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsNaN(value) ? 1f : value;
+    }
+
+    public AnimatorState? CurrentState
+    {
+        get
+        {
+            EnsureState();
+            return _current;
+        }
+    }
+
+    public string? CurrentStateName => CurrentState?.Name;
+
+    public bool IsInState(string name) => CurrentState?.Name == name;
+
+    /// <summary>Passes through the current state's clip: 1 at its end, 2.5 halfway through its third loop.</summary>
+    public float CurrentNormalizedTime
+    {
+        get
+        {
+            float len = _current?.Clip?.Length ?? 0f;
+            return len > 0f ? (float)(_stateTime / len) : 1f;
+        }
+    }
+
+    public void SetTrigger(string name) => Set(name, 1f, AnimatorControllerParameterType.Trigger);
+
+    public void ResetTrigger(string name) => Set(name, 0f, AnimatorControllerParameterType.Trigger);
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorControllerParameterType.Bool);
+
+    public bool GetBool(string name) => Get(name) != 0f;
+
+    public void SetFloat(string name, float value) => Set(name, value, AnimatorControllerParameterType.Float);
+
+    public float GetFloat(string name) => Get(name);
+
+    public void SetInteger(string name, int value) => Set(name, value, AnimatorControllerParameterType.Int);
+
+    public int GetInteger(string name) => (int)Get(name);
+
+    /// <summary>Jumps to a state at once, at <paramref name="normalizedTime"/> of its clip.</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        var state = Controller?.FindState(stateName);
+        if (state is null)
+        {
+            Runtime.Current.Log.Write(LogLevel.Warning, $"Animator on \"{Name}\" has no state \"{stateName}\".");
+            return;
+        }
+        Enter(state, normalizedTime);
+    }
+
+    private void Set(string name, float value, AnimatorControllerParameterType type)
+    {
+        int i = Index(name);
+        if (i < 0) return;
+        var p = Controller!.Parameters[i];
+        if (p.Type != type && !(type == AnimatorControllerParameterType.Float && p.Type == AnimatorControllerParameterType.Int))
+        {
+            Runtime.Current.Log.Write(LogLevel.Warning, $"Animator parameter \"{name}\" is a {p.Type}, not a {type}.");
+            return;
+        }
+        _values[i] = p.Type == AnimatorControllerParameterType.Int ? MathF.Round(value) : value;
+    }
+
+    private float Get(string name)
+    {
+        int i = Index(name);
+        return i < 0 ? 0f : _values[i];
+    }
+
+    private int Index(string name)
+    {
+        var c = Controller;
+        if (c is null) return -1;
+        EnsureValues();
+        int i = c.IndexOf(name);
+        if (i < 0) Runtime.Current.Log.Write(LogLevel.Warning, $"Animator on \"{Name}\" has no parameter \"{name}\".");
+        return i;
+    }
+
+    private void EnsureValues()
+    {
+        var c = Controller!;
+        if (_valuesFor == c && _values.Length == c.Parameters.Count) return;
+        var old = _valuesFor == c ? _values : [];
+        _values = new float[c.Parameters.Count];
+        for (int i = 0; i < _values.Length; i++) _values[i] = i < old.Length ? old[i] : c.Parameters[i].DefaultValue;
+        _valuesFor = c;
+    }
+
+    private void EnsureState()
+    {
+        if (Controller is null) { _current = null; return; }
+        if (_currentOf != Controller) _current = null; // a new controller starts from its own default state
+        if (_current is null && Controller.DefaultState is { } d) Enter(d, 0f);
+    }
+
+    private void Enter(AnimatorState state, float normalizedTime)
+    {
+        _current = state;
+        _currentOf = Controller;
+        ClipBinding? binding = null;
+        if (state.Clip is { } clip)
+        {
+            _bindings ??= new Dictionary<AnimatorState, ClipBinding>();
+            if (!_bindings.TryGetValue(state, out binding) || binding.Clip != clip || !binding.IsCurrent)
+                _bindings[state] = binding = new ClipBinding(clip, Transform);
+        }
+        float len = state.Clip?.Length ?? 0f;
+        _stateTime = normalizedTime * len;
+        double inClip = len > 0f ? _stateTime % len : 0;
+        if (normalizedTime >= 1f && (state.Clip?.WrapMode ?? AnimationWrapMode.Once) is AnimationWrapMode.Once or AnimationWrapMode.ClampForever) inClip = len;
+        _head.Reset(state.Clip, binding, inClip);
+    }
+
+    internal void Tick(float dt, int frame)
+    {
+        var c = Controller;
+        if (c is null) return;
+        EnsureValues();
+        EnsureState();
+        var state = _current;
+        if (state is null) return;
+
+        bool startsNow = _head.Fresh && _head.FreshFrame == frame;
+        double delta = (double)dt * _speed * state.Speed;
+        var mode = state.Clip?.WrapMode is AnimationWrapMode.Loop or AnimationWrapMode.PingPong ? state.Clip.WrapMode : AnimationWrapMode.ClampForever;
+        int gen = _head.Generation;
+        var result = _head.Step(delta, mode, Owner, frame);
+        if (result == ClipPlayhead.Result.Interrupted || gen != _head.Generation || !Activated) return;
+        if (!startsNow) _stateTime += Math.Abs(delta);
+
+        var taken = Choose(c, state);
+        if (taken is not null)
+        {
+            Consume(c, taken);
+            Enter(taken.Destination, 0f);
+            // Show the new state's first pose (and its events at time 0) in this same update.
+            _head.Step(0, mode, Owner, frame);
+        }
+        // Triggers live for one update: those no transition took are dropped now.
+        for (int i = 0; i < _values.Length; i++)
+            if (c.Parameters[i].Type == AnimatorControllerParameterType.Trigger) _values[i] = 0f;
+    }
+
+    private AnimatorStateTransition? Choose(AnimatorController c, AnimatorState state)
+    {
+        var any = c.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (t.Destination == state && !t.CanTransitionToSelf) continue;
+            if (Holds(c, t)) return t;
+        }
+        var own = state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(c, own[i])) return own[i];
+        return null;
+    }
+
+    private bool Holds(AnimatorController c, AnimatorStateTransition t)
+    {
+        if (t.HasExitTime && CurrentNormalizedTime + 1e-6f < t.ExitTime) return false;
+        // A transition with neither conditions nor exit time would fire every update; it is never taken.
+        if (!t.HasExitTime && t.Conditions.Count == 0) return false;
+        var conds = t.Conditions;
+        for (int i = 0; i < conds.Count; i++)
+        {
+            var cond = conds[i];
+            int idx = c.IndexOf(cond.Parameter);
+            if (idx < 0) return false;
+            float v = _values[idx];
+            bool ok = cond.Mode switch
+            {
+                AnimatorConditionMode.If => v != 0f,
+                AnimatorConditionMode.IfNot => v == 0f,
+                AnimatorConditionMode.Greater => v > cond.Threshold,
+                AnimatorConditionMode.Less => v < cond.Threshold,
+                AnimatorConditionMode.Equals => v == cond.Threshold,
+                AnimatorConditionMode.NotEqual => v != cond.Threshold,
+                _ => false,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void Consume(AnimatorController c, AnimatorStateTransition t)
+    {
+        foreach (var cond in t.Conditions)
+        {
+            int idx = c.IndexOf(cond.Parameter);
+            if (idx >= 0 && c.Parameters[idx].Type == AnimatorControllerParameterType.Trigger) _values[idx] = 0f;
+        }
+    }
+
+    internal override void EngineEnable()
+    {
+        base.EngineEnable();
+        Runtime.Current.GetSystem<AnimationSystem>().Add(this);
+    }
+
+    internal override void EngineDisable()
+    {
+        Runtime.Current.GetSystem<AnimationSystem>().Remove(this);
+        // As a mature engine does: a disabled animator starts again from its default state.
+        _current = null;
+        base.EngineDisable();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Latchkey.Engine.Animation;
+
+public enum AnimatorConditionMode
+{
+    /// <summary>The bool or trigger is set.</summary>
+    If,
+
+    IfNot,
+    Greater,
+    Less,
+    Equals,
+    NotEqual,
+}

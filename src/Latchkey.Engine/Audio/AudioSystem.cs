@@ -1,0 +1,199 @@
+using System.Numerics;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Rendering;
+
+namespace Latchkey.Engine.Audio;
+
+/// <summary>
+/// The engine's audio clock and mixer front. Playing voices advance at the start of every frame by the
+/// frame's unscaled time (times pitch), so a game paused with time scale 0 still hears its sounds; only the
+/// listener pause holds them. After LateUpdate the voices' volume, pitch and pan go to the back end.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private readonly List<AudioSource> _playing = new();
+    private readonly List<AudioListener> _listeners = new();
+    private readonly Stack<AudioVoice> _pool = new();
+    private int _nextVoice;
+    private static readonly Predicate<AudioSource> s_unlisted = static s => !s.Listed;
+    private bool _holes;
+
+    /// <summary>Where sound goes; none plays silently (the clock still runs).</summary>
+    public IAudioBackend? Backend { get; set; }
+
+    public bool ListenerPaused { get; set; }
+
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Sources with a clip or one-shot under way.</summary>
+    public int PlayingSourceCount => _playing.Count;
+
+    internal void AddListener(AudioListener l)
+    {
+        if (!_listeners.Contains(l)) _listeners.Add(l);
+    }
+
+    internal void RemoveListener(AudioListener l) => _listeners.Remove(l);
+
+    /// <summary>Where 3D sound is heard from: the first enabled listener, else the main camera.</summary>
+    public Transform? ListenerTransform
+    {
+        get
+        {
+            if (_listeners.Count > 0) return _listeners[0].Transform;
+            var cam = Runtime.GetSystem<RenderRegistry>().MainCamera;
+            return cam?.Transform;
+        }
+    }
+
+    internal AudioVoice StartVoice(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+    {
+        var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        v.Reset(++_nextVoice, clip, loop, oneShot, volumeScale);
+        if (!source.Listed)
+        {
+            source.Listed = true;
+            _playing.Add(source);
+        }
+        return v;
+    }
+
+    internal void EndVoice(AudioSource source, AudioVoice v)
+    {
+        if (v.State != AudioVoice.BackendState.None) Backend?.Stop(v.Id);
+        v.State = AudioVoice.BackendState.None;
+        if (ReferenceEquals(source.Main, v)) source.Main = null;
+        else source.OneShots.Remove(v);
+        _pool.Push(v);
+        if (source.Main is null && source.OneShots.Count == 0) Unlist(source);
+    }
+
+    internal void EndAll(AudioSource source)
+    {
+        if (source.Main is { } m) EndVoice(source, m);
+        for (int i = source.OneShots.Count - 1; i >= 0; i--) EndVoice(source, source.OneShots[i]);
+    }
+
+    private void Unlist(AudioSource source)
+    {
+        if (!source.Listed) return;
+        source.Listed = false;
+        _holes = true;
+        if (source.DestroyWhenDone) EngineObject.Destroy(source.Owner);
+    }
+
+    private bool Held(AudioSource s) => s.Paused || ListenerPaused && !s.IgnoreListenerPause;
+
+    protected internal override void OnBeginFrame()
+    {
+        double dt = Runtime.Time.UnscaledDeltaTime;
+        if (dt <= 0) return;
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var s = _playing[i];
+            if (!s.Listed || Held(s)) continue;
+            double step = dt * s.Pitch;
+            if (s.Main is { } m) Advance(s, m, step, s.Loop);
+            for (int k = s.OneShots.Count - 1; k >= 0; k--) Advance(s, s.OneShots[k], step, loop: false);
+        }
+        Compact();
+    }
+
+    private void Advance(AudioSource s, AudioVoice v, double step, bool loop)
+    {
+        v.Time += step;
+        double length = v.Clip.Length;
+        if (v.Time + 1e-6 < length) return;
+        if (loop && length > 0)
+        {
+            v.Time %= length;
+            return;
+        }
+        EndVoice(s, v);
+    }
+
+    protected internal override void OnAfterLateUpdate()
+    {
+        var backend = Backend;
+        var ear = ListenerTransform;
+        Vector3 earPos = default, earRight = Vector3.UnitX;
+        if (ear is not null && ear.IsAlive)
+        {
+            earPos = ear.Position;
+            earRight = ear.Right;
+        }
+        else ear = null;
+
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var s = _playing[i];
+            if (!s.Listed) continue;
+            bool held = Held(s);
+            float gain = s.Mute ? 0f : s.Volume * MasterVolume;
+            float pan = s.PanStereo;
+            if (s.SpatialBlend > 0f)
+            {
+                var pos = s.Transform.Position;
+                var offset = pos - (ear is null ? Vector3.Zero : earPos);
+                float d = offset.Length();
+                float att = Attenuation(s, d);
+                float side = d > 1e-5f ? Vector3.Dot(offset / d, earRight) : 0f;
+                gain *= 1f + (att - 1f) * s.SpatialBlend;
+                pan = pan * (1f - s.SpatialBlend) + side * s.SpatialBlend;
+            }
+            if (backend is null) continue;
+            if (s.Main is { } m) Sync(backend, m, held, gain, s.Pitch, pan, s.Loop);
+            for (int k = 0; k < s.OneShots.Count; k++) Sync(backend, s.OneShots[k], held, gain, s.Pitch, pan, false);
+        }
+    }
+
+    private static void Sync(IAudioBackend backend, AudioVoice v, bool held, float gain, float pitch, float pan, bool loop)
+    {
+        if (v.Restart && v.State != AudioVoice.BackendState.None)
+        {
+            backend.Stop(v.Id);
+            v.State = AudioVoice.BackendState.None;
+        }
+        v.Restart = false;
+        if (held)
+        {
+            if (v.State == AudioVoice.BackendState.Playing)
+            {
+                backend.Pause(v.Id);
+                v.State = AudioVoice.BackendState.Paused;
+            }
+            return;
+        }
+        if (v.State == AudioVoice.BackendState.None)
+        {
+            backend.Start(v.Id, v.Clip, (float)v.Time, loop);
+            v.State = AudioVoice.BackendState.Playing;
+        }
+        else if (v.State == AudioVoice.BackendState.Paused)
+        {
+            backend.Resume(v.Id);
+            v.State = AudioVoice.BackendState.Playing;
+        }
+        backend.Set(v.Id, Math.Clamp(gain * v.VolumeScale, 0f, 1f), pitch, Math.Clamp(pan, -1f, 1f));
+    }
+
+    /// <summary>Distance fade of a 3D source: 1 up to the minimum distance, 0 from the maximum on.</summary>
+    public static float Attenuation(AudioSource s, float distance)
+    {
+        float min = s.MinDistance, max = s.MaxDistance;
+        if (distance >= max) return 0f;
+        if (distance <= min) return 1f;
+        return s.RolloffMode == AudioRolloffMode.Linear
+            ? 1f - (distance - min) / (max - min)
+            : min / distance;
+    }
+
+    private void Compact()
+    {
+        if (!_holes) return;
+        _playing.RemoveAll(s_unlisted);
+        _holes = false;
+    }
+
+    protected internal override void OnEndOfFrame() => Compact();
+}

@@ -1,0 +1,165 @@
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Tweening;
+
+/// <summary>Runs the tweens of one runtime after Update and the step routines, on game or unscaled time.</summary>
+public sealed class TweenSystem : EngineSystem
+{
+    private readonly List<Tween> _tweens = new();
+    private bool _dirty;
+    private int _iterating;
+
+    private static readonly Predicate<Tween> s_finished = static t => !t.IsActive || t.Nested;
+
+    /// <summary>Running tweens (sequences count once, their parts not at all).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tweens) if (t.IsActive && !t.Nested) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween t)
+    {
+        t.System = this;
+        t.IsActive = true;
+        t.CreatedFrame = Runtime.Time.FrameCount;
+        _tweens.Add(t);
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    protected internal override void OnAfterUpdate()
+    {
+        var time = Runtime.Time;
+        int frame = time.FrameCount;
+        float scaled = time.DeltaTime, unscaled = time.UnscaledDeltaTime;
+        Exception? failure = null;
+        _iterating++;
+        try
+        {
+            int n = _tweens.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                // A tween made during this frame waits for the next one, as a step routine's wait does.
+                if (!t.IsActive || t.Nested || t.IsPaused || t.CreatedFrame == frame) continue;
+                if (t.TargetGone)
+                {
+                    t.KillQuietly();
+                    continue;
+                }
+                try
+                {
+                    t.Advance(t.IgnoreTimeScale ? unscaled : scaled);
+                }
+                catch (Exception e)
+                {
+                    // One broken callback must not stop every other tween.
+                    t.KillQuietly();
+                    if (Runtime.ThrowOnHookError) failure ??= e;
+                    else Runtime.Log.Write(LogLevel.Error, $"Tween on {t.Target?.ToString() ?? "no target"}: {e}");
+                }
+            }
+        }
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0) Compact();
+        }
+        if (failure is not null) throw new InvalidOperationException("A tween callback failed.", failure);
+    }
+
+    private void Compact()
+    {
+        if (!_dirty) return;
+        _tweens.RemoveAll(s_finished);
+        _dirty = false;
+    }
+
+    internal int KillByTarget(object target, bool complete)
+    {
+        int count = 0;
+        _iterating++;
+        try
+        {
+            int n = _tweens.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive || t.Nested || !ReferenceEquals(t.Target, target)) continue;
+                t.Kill(complete);
+                count++;
+            }
+        }
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0) Compact();
+        }
+        return count;
+    }
+
+    internal int CompleteByTarget(object target)
+    {
+        int count = 0;
+        _iterating++;
+        try
+        {
+            int n = _tweens.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive || t.Nested || !ReferenceEquals(t.Target, target)) continue;
+                t.Complete();
+                count++;
+            }
+        }
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0) Compact();
+        }
+        return count;
+    }
+
+    internal bool IsPlaying(object target)
+    {
+        foreach (var t in _tweens)
+            if (t.IsPlaying && !t.Nested && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal bool IsTweening(object target)
+    {
+        foreach (var t in _tweens)
+            if (t.IsActive && !t.Nested && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal int KillAll(bool complete)
+    {
+        int count = 0;
+        _iterating++;
+        try
+        {
+            int n = _tweens.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive || t.Nested) continue;
+                t.Kill(complete);
+                count++;
+            }
+        }
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0) Compact();
+        }
+        return count;
+    }
+}
