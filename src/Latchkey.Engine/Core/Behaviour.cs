@@ -10,6 +10,7 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     internal bool Started;
+    internal bool StartQueued;
     internal int HookSlotUpdate = -1, HookSlotFixed = -1, HookSlotLate = -1, HookSlotGui = -1;
 
     /// <summary>Enabled behaviours on active objects get their hooks; switching it calls OnEnable/OnDisable.</summary>

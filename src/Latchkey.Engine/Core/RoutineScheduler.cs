@@ -10,6 +10,7 @@ internal sealed class RoutineScheduler
 
     private readonly Runtime _rt;
     private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _starting = new(); // routines whose first step is running, innermost last
     private bool _holes;
     private int _iterating;
 
@@ -21,7 +22,7 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner);
-        if (!owner.Activated || owner.IsPendingDestroy)
+        if (!CanRun(owner))
         {
             // As a mature engine does: a routine cannot run on an inactive behaviour.
             _rt.Log.Write(LogLevel.Warning, $"Routine not started: {owner.GetType().Name} on \"{owner.Name}\" is inactive.");
@@ -31,14 +32,36 @@ internal sealed class RoutineScheduler
         r.Frames.Push(body);
         _routines.Add(r);
         r.LastStepFrame = _rt.Time.FrameCount;
-        Advance(r);
-        return r;
+        _starting.Add(r);
+        try
+        {
+            Advance(r);
+        }
+        finally
+        {
+            _starting.RemoveAt(_starting.Count - 1);
+        }
+
+        // A routine that stops itself in its first step and starts its successor (the "restart me"
+        // helper that keeps one handle) hands the caller the successor, so the stored handle is the live one.
+        var result = r.WasStopped && r.Successor is { IsRunning: true } next ? next : r;
+        if (_starting.Count > 0)
+        {
+            var outer = _starting[^1];
+            if (outer.Owner == owner && outer.WasStopped) outer.Successor = result;
+        }
+        return result;
     }
+
+    // Awake may start routines: the behaviour counts once its creation step began on an active object.
+    private static bool CanRun(Behaviour owner) =>
+        owner.Awoken && owner.Enabled && !owner.IsPendingDestroy && !owner.IsDestroyed && owner.Owner.ActiveInHierarchy;
 
     public void Stop(Routine r)
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
+        r.WasStopped = true;
         r.Frames.Clear();
         _holes = true;
         if (_iterating == 0) Compact();
@@ -52,6 +75,7 @@ internal sealed class RoutineScheduler
             if (r.IsRunning && r.Owner == owner)
             {
                 r.IsRunning = false;
+                r.WasStopped = true;
                 r.Frames.Clear();
                 _holes = true;
             }

@@ -42,6 +42,9 @@ public sealed class SceneObject : EngineObject
 
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
 
+    /// <summary>Marked to survive scene loads while its scene was still being built; applied at the switch.</summary>
+    internal bool PersistWhenLoaded;
+
     public Transform Transform { get; }
 
     public string Tag { get; set; } = "Untagged";
