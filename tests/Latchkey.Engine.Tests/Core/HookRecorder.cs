@@ -5,7 +5,8 @@ namespace Latchkey.Engine.Tests.Core;
 /// <summary>Writes "label:Hook" to its journal for every lifecycle and per-frame hook.</summary>
 internal class HookRecorder : Behaviour
 {
-    [NonSerialized] public Journal Journal = new();
+    // Shared with template copies, so a test reads one journal for all of them.
+    public Journal Journal = new();
     public string Label = "r";
 
     /// <summary>Set by a scene builder; Awake writes it so a test sees whether the builder ran first.</summary>
