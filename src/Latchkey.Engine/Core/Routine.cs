@@ -18,7 +18,6 @@ public sealed class Routine
     internal Func<bool>? WaitCondition;
     internal Routine? WaitRoutine;
     internal int LastStepFrame = -1;
-    internal bool WasStopped;
     internal Routine? Successor;
 
     internal enum WaitKind

@@ -42,13 +42,14 @@ internal sealed class RoutineScheduler
             _starting.RemoveAt(_starting.Count - 1);
         }
 
-        // A routine that stops itself in its first step and starts its successor (the "restart me"
-        // helper that keeps one handle) hands the caller the successor, so the stored handle is the live one.
-        var result = r.WasStopped && r.Successor is { IsRunning: true } next ? next : r;
+        // A routine that ends in its first step after starting a successor on the same behaviour (the
+        // "restart me" helper that keeps one handle) hands the caller the successor, so a stored
+        // handle is always the live routine, however many hand-overs happened inside this call.
+        var result = !r.IsRunning && r.Successor is { IsRunning: true } next ? next : r;
         if (_starting.Count > 0)
         {
             var outer = _starting[^1];
-            if (outer.Owner == owner && outer.WasStopped) outer.Successor = result;
+            if (outer.Owner == owner) outer.Successor = result;
         }
         return result;
     }
@@ -61,7 +62,6 @@ internal sealed class RoutineScheduler
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
-        r.WasStopped = true;
         r.Frames.Clear();
         _holes = true;
         if (_iterating == 0) Compact();
@@ -75,7 +75,6 @@ internal sealed class RoutineScheduler
             if (r.IsRunning && r.Owner == owner)
             {
                 r.IsRunning = false;
-                r.WasStopped = true;
                 r.Frames.Clear();
                 _holes = true;
             }
