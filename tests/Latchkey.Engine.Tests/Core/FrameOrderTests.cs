@@ -158,4 +158,51 @@ public class FrameOrderTests
         Assert.Equal(4f, t.UnscaledTime - real0, 4);
         Assert.Equal(new[] { 16 }, c.PerFrame);
     }
+
+    private sealed class Switcher : HookRecorder
+    {
+        public HookRecorder Later = null!;
+        public SceneObject Spawn = null!;
+        [NonSerialized] public bool Go;
+
+        protected override void Update()
+        {
+            base.Update();
+            if (!Go) return;
+            Go = false;
+            Later.Enabled = false;
+            Later.Enabled = true;
+            Later.Enabled = false;
+            Spawn.Recorder(Journal, "spawned");
+        }
+    }
+
+    [Fact]
+    public void BehavioursSwitchedDuringAPassMissTheirTurnAndNeverRunTwice()
+    {
+        var j = new Journal();
+        Switcher first = null!;
+        HookRecorder later = null!;
+        var sim = Harness.Loaded(_ =>
+        {
+            first = new SceneObject("first").AddComponent<Switcher>(s => { s.Journal = j; s.Label = "first"; });
+            later = new SceneObject("later").Recorder(j, "later");
+            first.Later = later;
+            first.Spawn = new SceneObject("spawn");
+        });
+        sim.Step();
+        j.Clear();
+
+        first.Go = true;
+        sim.Step(1, 0f);
+        Assert.Equal(new[] { "first:Update" }, j.Only("Update"));
+        Assert.DoesNotContain("spawned:LateUpdate", j.Lines);
+
+        later.Enabled = true;
+        j.Clear();
+        sim.Step(2, 0f);
+        // Hooks run in the order the behaviours were last enabled.
+        Assert.Equal(new[] { "first:Update", "spawned:Update", "later:Update", "first:Update", "spawned:Update", "later:Update" }, j.Only("Update"));
+        Assert.Equal(new[] { "spawned:Start" }, j.Only("Start"));
+    }
 }

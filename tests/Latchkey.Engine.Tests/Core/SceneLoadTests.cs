@@ -214,4 +214,26 @@ public class SceneLoadTests
         copy.SetActive(true);
         Assert.Equal(new[] { "copy:Awake(0)", "copy:OnEnable" }, _j.Take());
     }
+
+    [Fact]
+    public void LaterLoadReplacesAnAsynchronousLoadInProgressAndItsStagedObjectsNeverWake()
+    {
+        var sim = Harness.Loaded(_ => { });
+        SceneManager.Register("Big", scene => Chunks(scene, _j));
+        sim.Register("Small", _ => new SceneObject("small").Recorder(_j, "small"));
+
+        var first = SceneManager.LoadSceneAsync("Big");
+        sim.Step();
+        var second = SceneManager.LoadSceneAsync("Big");
+        sim.Step();
+        SceneManager.LoadScene("Small");
+        sim.Step(5);
+
+        Assert.False(first.IsDone);
+        Assert.False(second.IsDone);
+        Assert.Equal("Small", SceneManager.ActiveScene!.Name);
+        Assert.DoesNotContain(_j.Lines, l => l.StartsWith("chunk"));
+        Assert.Null(SceneObject.Find("chunk0"));
+        Assert.Contains("small:Update", _j.Lines);
+    }
 }
