@@ -101,7 +101,19 @@ internal sealed class RoutineScheduler
                 if (!r.IsRunning) continue;
                 if (endOfFrame != (r.Wait == Routine.WaitKind.EndOfFrame)) continue;
                 if (!endOfFrame && r.LastStepFrame == frame) continue;
-                if (!Ready(r)) continue;
+                bool ready;
+                try
+                {
+                    ready = Ready(r);
+                }
+                catch (Exception e)
+                {
+                    // A failing wait condition is the routine's fault, not the frame's.
+                    Stop(r);
+                    _rt.ReportHookError(r.Owner, e);
+                    continue;
+                }
+                if (!ready) continue;
                 r.LastStepFrame = frame;
                 Advance(r);
             }
@@ -122,6 +134,7 @@ internal sealed class RoutineScheduler
         Routine.WaitKind.Until => r.WaitCondition!(),
         Routine.WaitKind.While => !r.WaitCondition!(),
         Routine.WaitKind.Routine => !r.WaitRoutine!.IsRunning,
+        Routine.WaitKind.SceneLoad => r.WaitLoad!.IsDone || r.WaitLoad.Cancelled,
         _ => true,
     };
 
@@ -190,6 +203,10 @@ internal sealed class RoutineScheduler
             case Routine other:
                 r.Wait = Routine.WaitKind.Routine;
                 r.WaitRoutine = other;
+                return true;
+            case SceneLoadOperation load:
+                r.Wait = Routine.WaitKind.SceneLoad;
+                r.WaitLoad = load;
                 return true;
             case IEnumerator inner:
                 r.Frames.Push(inner);

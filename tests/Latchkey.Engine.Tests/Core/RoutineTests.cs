@@ -305,6 +305,43 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ThrowingWaitConditionStopsOnlyItsRoutine()
+    {
+        Host host = null!;
+        var sim = Harness.Loaded(_ => host = new SceneObject("host").AddComponent<Host>(h => { h.Journal = _j; h.Label = "h"; }), throwOnHookError: false);
+        IEnumerator Faulty()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("bad condition"));
+            _j.Add("never");
+        }
+        var bad = host.StartRoutine(Faulty());
+        sim.Step(2);
+
+        Assert.False(bad.IsRunning);
+        Assert.DoesNotContain("never", _j.Lines);
+        Assert.Equal(2, _j.Lines.Count(l => l == "h:LateUpdate"));
+        Assert.Single(sim.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("bad condition"));
+    }
+
+    [Fact]
+    public void KeptRoutineCanWaitForAnAsynchronousLoad()
+    {
+        var (sim, host) = Setup();
+        host.Owner.DontDestroyOnLoad();
+        sim.Register("Next", _ => new SceneObject("next"));
+        IEnumerator LoadAndReport()
+        {
+            yield return SceneManager.LoadSceneAsync("Next");
+            _j.Add($"loaded {SceneManager.ActiveScene!.Name} found={SceneObject.Find("next") is not null}");
+        }
+        host.StartRoutine(LoadAndReport());
+
+        sim.Step(5);
+
+        Assert.Contains("loaded Next found=True", _j.Lines);
+    }
+
+    [Fact]
     public void ThrowingRoutineSurfacesInTestsThatRethrow()
     {
         var (_, host) = Setup();
