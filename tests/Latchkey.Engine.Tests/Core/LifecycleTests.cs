@@ -189,6 +189,16 @@ public class LifecycleTests
         protected override void Start() { }
     }
 
+    private class GenericBase<T> : Behaviour
+    {
+        protected override void FixedUpdate() { }
+    }
+
+    private sealed class FromGeneric : GenericBase<FromGeneric>
+    {
+        protected override void OnGui() { }
+    }
+
     private sealed class Hider : Behaviour
     {
         // Hides the hook instead of overriding it: the engine never calls this, so it must not register.
@@ -204,6 +214,7 @@ public class LifecycleTests
     {
         { typeof(UpdateOnly), (int)HookTable.Hooks.Update },
         { typeof(LateDerived), (int)HookTable.Hooks.LateUpdate },
+        { typeof(FromGeneric), (int)(HookTable.Hooks.FixedUpdate | HookTable.Hooks.OnGui) },
         { typeof(Hider), (int)HookTable.Hooks.None },
         { typeof(NoFrameHooks), (int)HookTable.Hooks.None },
         { typeof(HookRecorder), (int)(HookTable.Hooks.Update | HookTable.Hooks.FixedUpdate | HookTable.Hooks.LateUpdate | HookTable.Hooks.OnGui) },
