@@ -69,6 +69,8 @@ public abstract class Behaviour : Component
     /// <summary>
     /// Starts a step routine owned by this behaviour. Its first step runs inside this call.
     /// It stops when the behaviour is disabled or destroyed, or its object is deactivated.
+    /// A routine that ends in its first step after starting its successor on this behaviour returns the
+    /// successor's handle, so "stop the stored handle, start anew, store the handle" keeps the live one.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
 

@@ -236,4 +236,26 @@ public class SceneLoadTests
         Assert.Null(SceneObject.Find("chunk0"));
         Assert.Contains("small:Update", _j.Lines);
     }
+
+    [Fact]
+    public void ComponentAddedToAStagedObjectBetweenFramesWaitsForTheSwitch()
+    {
+        var sim = Harness.Loaded(_ => { });
+        SceneObject staged = null!;
+        IEnumerable Slow(Scene scene)
+        {
+            staged = new SceneObject("staged");
+            yield return null;
+            yield return null;
+        }
+        SceneManager.Register("Slow", Slow);
+        var op = SceneManager.LoadSceneAsync("Slow");
+        sim.Step();
+
+        staged.Recorder(_j, "late");
+        Assert.Empty(_j.Lines);
+
+        sim.StepUntil(() => op.IsDone, 1f);
+        Assert.Equal(new[] { "late:Awake(0)", "late:OnEnable" }, _j.Take());
+    }
 }
