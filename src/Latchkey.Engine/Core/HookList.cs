@@ -27,9 +27,14 @@ internal sealed class HookList
         }
     }
 
+    /// <summary>Slots in use, holes included.</summary>
+    internal int SlotCount => _items.Count;
+
     public void Add(Behaviour b)
     {
         if (_getSlot(b) >= 0) return;
+        // A list that is not iterated for a while (fixed steps while paused) must not grow with holes.
+        if (_iterating == 0 && _holes) Compact();
         _setSlot(b, _items.Count);
         _items.Add(b);
     }

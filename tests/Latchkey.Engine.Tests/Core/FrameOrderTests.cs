@@ -205,4 +205,25 @@ public class FrameOrderTests
         Assert.Equal(new[] { "first:Update", "spawned:Update", "later:Update", "first:Update", "spawned:Update", "later:Update" }, j.Only("Update"));
         Assert.Equal(new[] { "spawned:Start" }, j.Only("Start"));
     }
+
+    [Fact]
+    public void SwitchingFixedStepBehavioursWhilePausedDoesNotGrowTheirHookList()
+    {
+        FixedCounter c = null!;
+        var sim = Harness.Loaded(_ => c = new SceneObject("c").AddComponent<FixedCounter>());
+        sim.Step();
+        Time.TimeScale = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            c.Enabled = false;
+            c.Enabled = true;
+            sim.Step();
+        }
+
+        Assert.InRange(sim.Runtime.Objects.FixedHooks.SlotCount, 1, 2);
+        Time.TimeScale = 1f;
+        c.PerFrame.Clear();
+        sim.Step(1, 0.02f);
+        Assert.Equal(new[] { 1 }, c.PerFrame);
+    }
 }
