@@ -226,4 +226,27 @@ public class FrameOrderTests
         sim.Step(1, 0.02f);
         Assert.Equal(new[] { 1 }, c.PerFrame);
     }
+
+    private sealed class Label : Behaviour
+    {
+        public bool Show = true;
+
+        protected override void OnGui()
+        {
+            if (Show) Runtime.Current.DrawList.Text(new Rect(0, 0, 10, 10), "hi", 10, Color.White);
+        }
+    }
+
+    [Fact]
+    public void InterfaceDrawingOfAFrameLastsUntilTheNextInterfacePass()
+    {
+        Label label = null!;
+        var sim = Harness.Loaded(_ => label = new SceneObject("g").AddComponent<Label>());
+        sim.Step();
+        Assert.True(sim.Runtime.DrawList.ContainsText("hi"));
+
+        label.Show = false;
+        sim.Step();
+        Assert.False(sim.Runtime.DrawList.ContainsText("hi"));
+    }
 }
