@@ -99,7 +99,12 @@ public class SceneLoadTests
     private sealed class EarlyReader : Behaviour
     {
         [NonSerialized] public Service? Found;
-        protected override void Awake() => Found = SceneObject.FindFirstObjectByType<Service>();
+        protected override void Awake()
+        {
+            Found = SceneObject.FindFirstObjectByType<Service>();
+            // Kept before its own creation step: that step must still run.
+            Found?.Owner.DontDestroyOnLoad();
+        }
     }
 
     [Fact]
@@ -115,6 +120,8 @@ public class SceneLoadTests
         });
         Assert.NotNull(reader.Found);
         var first = Service.Instance;
+        Assert.Same(reader.Found, first);
+        Assert.True(first!.Owner.IsPersistent);
 
         sim.LoadScene("S");
         Assert.Equal(new[] { "duplicate went on after Destroy" }, _j.Take());
