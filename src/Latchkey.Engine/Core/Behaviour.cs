@@ -10,6 +10,7 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     internal bool Started;
+    internal bool StartQueued;
     internal int HookSlotUpdate = -1, HookSlotFixed = -1, HookSlotLate = -1, HookSlotGui = -1;
 
     /// <summary>Enabled behaviours on active objects get their hooks; switching it calls OnEnable/OnDisable.</summary>
@@ -68,6 +69,8 @@ public abstract class Behaviour : Component
     /// <summary>
     /// Starts a step routine owned by this behaviour. Its first step runs inside this call.
     /// It stops when the behaviour is disabled or destroyed, or its object is deactivated.
+    /// A routine that ends in its first step after starting its successor on this behaviour returns the
+    /// successor's handle, so "stop the stored handle, start anew, store the handle" keeps the live one.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
 

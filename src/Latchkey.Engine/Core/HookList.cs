@@ -1,8 +1,8 @@
 namespace Latchkey.Engine.Core;
 
 /// <summary>
-/// Behaviours that get one per-frame hook, in the order they were enabled. Removal during iteration
-/// leaves a hole that is closed after the pass, so iterating never allocates.
+/// Behaviours that get one per-frame hook, in the order they were enabled. Removal leaves a hole that
+/// is closed before the next pass, so iterating never allocates and mass removal stays linear.
 /// </summary>
 internal sealed class HookList
 {
@@ -18,11 +18,23 @@ internal sealed class HookList
         _setSlot = setSlot;
     }
 
-    public int Count => _items.Count;
+    public int Count
+    {
+        get
+        {
+            if (_iterating == 0 && _holes) Compact();
+            return _items.Count;
+        }
+    }
+
+    /// <summary>Slots in use, holes included.</summary>
+    internal int SlotCount => _items.Count;
 
     public void Add(Behaviour b)
     {
         if (_getSlot(b) >= 0) return;
+        // A list that is not iterated for a while (fixed steps while paused) must not grow with holes.
+        if (_iterating == 0 && _holes) Compact();
         _setSlot(b, _items.Count);
         _items.Add(b);
     }
@@ -34,12 +46,12 @@ internal sealed class HookList
         _items[slot] = null;
         _setSlot(b, -1);
         _holes = true;
-        if (_iterating == 0) Compact();
     }
 
     /// <summary>Calls <paramref name="call"/> on every behaviour present when the pass began.</summary>
     public void ForEach(Action<Behaviour> call, Action<Behaviour, Exception> onError)
     {
+        if (_iterating == 0 && _holes) Compact();
         _iterating++;
         try
         {
@@ -55,7 +67,6 @@ internal sealed class HookList
         finally
         {
             _iterating--;
-            if (_iterating == 0 && _holes) Compact();
         }
     }
 

@@ -30,9 +30,18 @@ internal static class HookTable
         return h;
     }
 
+    // Only a real override counts: a method that hides the hook with "new" is never called by the engine.
     private static bool Overrides(Type type, string name)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
+        var hook = typeof(Behaviour).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                null, Type.EmptyTypes, null);
+            if (m is not null && m.IsVirtual && !m.Attributes.HasFlag(MethodAttributes.NewSlot)
+                && m.GetBaseDefinition() == hook)
+                return true;
+        }
+        return false;
     }
 }

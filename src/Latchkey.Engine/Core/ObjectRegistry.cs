@@ -11,6 +11,8 @@ internal sealed class ObjectRegistry
     private readonly List<Behaviour> _startScratch = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<EngineObject> _destroyScratch = new();
+    // Activation can nest (an OnEnable that activates another object), so scratch lists are pooled.
+    private readonly Stack<List<SceneObject>> _objectLists = new();
 
     internal readonly HookList UpdateHooks = new(b => b.HookSlotUpdate, (b, i) => b.HookSlotUpdate = i);
     internal readonly HookList FixedHooks = new(b => b.HookSlotFixed, (b, i) => b.HookSlotFixed = i);
@@ -40,7 +42,8 @@ internal sealed class ObjectRegistry
         return ActiveScene;
     }
 
-    private bool Deferred(SceneObject obj) => obj.Scene is not null && obj.Scene == BuildingScene;
+    // Objects of a scene that is still being built (or staged by an asynchronous load) wait for the switch.
+    private static bool Deferred(SceneObject obj) => obj.Scene is { IsLoaded: false };
 
     // ---- creation and activation ----
 
@@ -53,12 +56,15 @@ internal sealed class ObjectRegistry
 
     private void AwakeAndActivate(Component c)
     {
+        if (c.IsDestroyed || !c.Owner.ActiveInHierarchy || c.Owner.IsDestroyed) return;
         if (!c.Awoken)
         {
             c.Awoken = true;
             Guard(c, static x => x.EngineAwake());
         }
         RefreshActivation(c);
+        // Routines begun in Awake die with a behaviour that did not end up enabled.
+        if (!c.Activated && c is Behaviour b) _rt.Routines.StopAll(b);
     }
 
     public void RefreshActivation(Component c)
@@ -74,7 +80,11 @@ internal sealed class ObjectRegistry
             if (c is Behaviour b && c.Activated)
             {
                 RegisterHooks(b);
-                if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+                if (!b.Started && !b.StartQueued)
+                {
+                    b.StartQueued = true;
+                    _pendingStart.Add(b);
+                }
             }
         }
         else
@@ -104,21 +114,49 @@ internal sealed class ObjectRegistry
     /// <summary>Recomputes active-in-hierarchy below <paramref name="obj"/> and runs the hooks that follow.</summary>
     public void UpdateHierarchyActive(SceneObject obj)
     {
+        if (obj.IsDestroyed) return;
         bool now = obj.ComputeActiveInHierarchy();
         if (now == obj.ActiveInHierarchy) return;
-        obj.SetActiveInHierarchyFlag(now);
-        if (!Deferred(obj) && !obj.IsTemplate)
+        // Every flag of the subtree is set before any hook runs, so a parent's Awake or OnEnable
+        // already sees its children as active (and an OnDisable sees them as inactive).
+        var changed = RentObjects();
+        try
         {
-            var comps = obj.Components;
-            for (int i = 0; i < comps.Count; i++)
+            MarkHierarchy(obj, now, changed);
+            for (int i = 0; i < changed.Count; i++)
             {
-                var c = comps[i];
-                if (now) AwakeAndActivate(c);
-                else RefreshActivation(c);
+                var o = changed[i];
+                // A hook earlier in this pass may have switched the object back or destroyed it.
+                if (o.IsDestroyed || o.ActiveInHierarchy != now || Deferred(o) || o.IsTemplate) continue;
+                var comps = o.Components;
+                for (int j = 0; j < comps.Count; j++)
+                {
+                    if (now) AwakeAndActivate(comps[j]);
+                    else RefreshActivation(comps[j]);
+                }
             }
         }
+        finally
+        {
+            ReturnObjects(changed);
+        }
+    }
+
+    private static void MarkHierarchy(SceneObject obj, bool now, List<SceneObject> changed)
+    {
+        if (obj.ComputeActiveInHierarchy() != now || obj.ActiveInHierarchy == now) return;
+        obj.SetActiveInHierarchyFlag(now);
+        changed.Add(obj);
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) UpdateHierarchyActive(children[i].Owner);
+        for (int i = 0; i < children.Count; i++) MarkHierarchy(children[i].Owner, now, changed);
+    }
+
+    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    private void ReturnObjects(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
     }
 
     /// <summary>Runs Start on every behaviour that became active since the last pass.</summary>
@@ -131,6 +169,7 @@ internal sealed class ObjectRegistry
             _pendingStart.Clear();
             foreach (var b in _startScratch)
             {
+                b.StartQueued = false;
                 if (b.Started || !b.Activated || b.IsDestroyed) continue;
                 b.Started = true;
                 Guard(b, static x => ((Behaviour)x).CallStart());
@@ -143,6 +182,13 @@ internal sealed class ObjectRegistry
     {
         var roots = scene.RootObjects.ToArray();
         foreach (var root in roots) AwakeTree(root);
+        // Objects a builder kept across loads move out only now, after their creation step ran with the scene's.
+        foreach (var root in roots)
+            if (root.PersistWhenLoaded && !root.IsDestroyed)
+            {
+                root.PersistWhenLoaded = false;
+                MakePersistent(root);
+            }
     }
 
     private void AwakeTree(SceneObject obj)
@@ -183,7 +229,12 @@ internal sealed class ObjectRegistry
     public void MakePersistent(SceneObject obj)
     {
         var root = obj.Transform.Root.Owner;
-        if (root.IsTemplate || root.Scene == PersistentScene) return;
+        if (root.IsTemplate || root.IsDestroyed || root.Scene == PersistentScene) return;
+        if (!root.Scene!.IsLoaded)
+        {
+            root.PersistWhenLoaded = true;
+            return;
+        }
         root.Scene?.RemoveRoot(root);
         SetSceneRecursive(root, PersistentScene);
         PersistentScene.AddRoot(root);
@@ -192,7 +243,9 @@ internal sealed class ObjectRegistry
     /// <summary>Destroys every object of a scene at once (scene unload).</summary>
     public void UnloadScene(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray()) DestroyNow(root);
+        // An OnDestroy may create objects in the scene being unloaded; they go with it.
+        while (scene.RootObjects.Count > 0)
+            foreach (var root in scene.RootObjects.ToArray()) DestroyNow(root);
         scene.ClearRoots();
         scene.IsLoaded = false;
     }
@@ -247,89 +300,124 @@ internal sealed class ObjectRegistry
         RefreshActivation(c);
         if (c.Awoken) Guard(c, static x => x.EngineDestroy());
         c.IsDestroyed = true;
-        if (c is Behaviour b)
-        {
-            _rt.Routines.StopAll(b);
-            _pendingStart.Remove(b);
-        }
+        if (c is Behaviour b) _rt.Routines.StopAll(b);
         if (detach && c is not Transform) c.Owner.RemoveComponentEntry(c);
     }
 
     // ---- lookups ----
+    // Lookups skip inactive objects and anything whose destruction is pending: both read as gone to the game.
 
-    private IEnumerable<Scene> LoadedScenes()
+    private bool NextLoadedScene(ref int index, out Scene scene)
     {
-        if (ActiveScene is not null && ActiveScene.IsLoaded) yield return ActiveScene;
-        yield return PersistentScene;
+        while (index < 2)
+        {
+            var s = index++ == 0 ? ActiveScene : PersistentScene;
+            if (s is not null && s.IsLoaded)
+            {
+                scene = s;
+                return true;
+            }
+        }
+        scene = null!;
+        return false;
     }
 
     public T? FindFirst<T>() where T : Component
     {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.RootObjects)
+        int i = 0;
+        while (NextLoadedScene(ref i, out var scene))
+        {
+            var roots = scene.RootObjects;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive: false);
-                if (found is not null && !found.IsPendingDestroy) return found;
+                var found = FindComponentInTree<T>(roots[r]);
+                if (found is not null) return found;
             }
+        }
+        return null;
+    }
+
+    private static T? FindComponentInTree<T>(SceneObject obj) where T : Component
+    {
+        if (!obj.ActiveInHierarchy || obj.IsPendingDestroy) return null;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !t.IsPendingDestroy) return t;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindComponentInTree<T>(children[i].Owner);
+            if (found is not null) return found;
+        }
         return null;
     }
 
     public T[] FindAll<T>() where T : Component
     {
         var list = new List<T>();
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.RootObjects)
-                list.AddRange(root.GetComponentsInChildren<T>(includeInactive: false));
+        int i = 0;
+        while (NextLoadedScene(ref i, out var scene))
+            foreach (var root in scene.RootObjects) CollectComponents(root, list);
         return list.ToArray();
     }
 
-    public SceneObject? FindByName(string name)
+    private static void CollectComponents<T>(SceneObject obj, List<T> list) where T : Component
     {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.RootObjects)
-            {
-                var found = FindInTree(root, o => o.Name == name);
-                if (found is not null) return found;
-            }
-        return null;
+        if (!obj.ActiveInHierarchy || obj.IsPendingDestroy) return;
+        foreach (var c in obj.Components)
+            if (c is T t && !t.IsPendingDestroy) list.Add(t);
+        foreach (var child in obj.Transform.Children) CollectComponents(child.Owner, list);
     }
 
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindByName(string name) => FindObject(name, byTag: false);
+
+    public SceneObject? FindWithTag(string tag) => FindObject(tag, byTag: true);
+
+    private SceneObject? FindObject(string value, bool byTag)
     {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.RootObjects)
+        int i = 0;
+        while (NextLoadedScene(ref i, out var scene))
+        {
+            var roots = scene.RootObjects;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = FindInTree(root, o => o.Tag == tag);
+                var found = FindInTree(roots[r], value, byTag);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
     public SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.RootObjects) CollectInTree(root, o => o.Tag == tag, list);
+        int i = 0;
+        while (NextLoadedScene(ref i, out var scene))
+            foreach (var root in scene.RootObjects) CollectInTree(root, tag, list);
         return list.ToArray();
     }
 
-    private static SceneObject? FindInTree(SceneObject obj, Func<SceneObject, bool> match)
+    private static bool Matches(SceneObject obj, string value, bool byTag) =>
+        byTag ? obj.Tag == value : obj.Name == value;
+
+    private static SceneObject? FindInTree(SceneObject obj, string value, bool byTag)
     {
         if (!obj.ActiveInHierarchy || obj.IsPendingDestroy) return null;
-        if (match(obj)) return obj;
-        foreach (var child in obj.Transform.Children)
+        if (Matches(obj, value, byTag)) return obj;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindInTree(child.Owner, match);
+            var f = FindInTree(children[i].Owner, value, byTag);
             if (f is not null) return f;
         }
         return null;
     }
 
-    private static void CollectInTree(SceneObject obj, Func<SceneObject, bool> match, List<SceneObject> list)
+    private static void CollectInTree(SceneObject obj, string tag, List<SceneObject> list)
     {
         if (!obj.ActiveInHierarchy || obj.IsPendingDestroy) return;
-        if (match(obj)) list.Add(obj);
-        foreach (var child in obj.Transform.Children) CollectInTree(child.Owner, match, list);
+        if (obj.Tag == tag) list.Add(obj);
+        foreach (var child in obj.Transform.Children) CollectInTree(child.Owner, tag, list);
     }
 
     // ---- copies ----
@@ -338,17 +426,17 @@ internal sealed class ObjectRegistry
     {
         var scene = parent?.Owner.Scene ?? SceneForNewObjects();
         var copy = ComponentCopier.CopyTree(original, scene);
+        // Under a parent the copy keeps the original's local pose; at the root it takes its world pose.
         if (parent is not null) copy.Transform.SetParent(parent, false);
-        if (position is { } p) copy.Transform.Position = p;
-        else if (original.IsTemplate || parent is null) copy.Transform.Position = original.Transform.Position;
-        if (rotation is { } r) copy.Transform.Rotation = r;
-        else if (original.IsTemplate || parent is null) copy.Transform.Rotation = original.Transform.Rotation;
-        copy.Transform.LocalScale = original.Transform.LocalScale;
-        if (!Deferred(copy))
+        else if (!original.IsTemplate)
         {
-            UpdateFlagsTree(copy);
-            AwakeTree(copy);
+            copy.Transform.Position = original.Transform.Position;
+            copy.Transform.Rotation = original.Transform.Rotation;
         }
+        if (position is { } p) copy.Transform.Position = p;
+        if (rotation is { } r) copy.Transform.Rotation = r;
+        UpdateFlagsTree(copy);
+        if (!Deferred(copy)) AwakeTree(copy);
         return copy;
     }
 

@@ -17,7 +17,9 @@ public sealed class Routine
     internal double WaitUntilTime;
     internal Func<bool>? WaitCondition;
     internal Routine? WaitRoutine;
+    internal SceneLoadOperation? WaitLoad;
     internal int LastStepFrame = -1;
+    internal Routine? Successor;
 
     internal enum WaitKind
     {
@@ -28,5 +30,6 @@ public sealed class Routine
         Until,
         While,
         Routine,
+        SceneLoad,
     }
 }

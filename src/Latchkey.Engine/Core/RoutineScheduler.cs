@@ -10,6 +10,7 @@ internal sealed class RoutineScheduler
 
     private readonly Runtime _rt;
     private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _starting = new(); // routines whose first step is running, innermost last
     private bool _holes;
     private int _iterating;
 
@@ -21,7 +22,7 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner);
-        if (!owner.Activated || owner.IsPendingDestroy)
+        if (!CanRun(owner))
         {
             // As a mature engine does: a routine cannot run on an inactive behaviour.
             _rt.Log.Write(LogLevel.Warning, $"Routine not started: {owner.GetType().Name} on \"{owner.Name}\" is inactive.");
@@ -31,9 +32,31 @@ internal sealed class RoutineScheduler
         r.Frames.Push(body);
         _routines.Add(r);
         r.LastStepFrame = _rt.Time.FrameCount;
-        Advance(r);
-        return r;
+        _starting.Add(r);
+        try
+        {
+            Advance(r);
+        }
+        finally
+        {
+            _starting.RemoveAt(_starting.Count - 1);
+        }
+
+        // A routine that ends in its first step after starting a successor on the same behaviour (the
+        // "restart me" helper that keeps one handle) hands the caller the successor, so a stored
+        // handle is always the live routine, however many hand-overs happened inside this call.
+        var result = !r.IsRunning && r.Successor is { IsRunning: true } next ? next : r;
+        if (_starting.Count > 0)
+        {
+            var outer = _starting[^1];
+            if (outer.Owner == owner) outer.Successor = result;
+        }
+        return result;
     }
+
+    // Awake may start routines: the behaviour counts once its creation step began on an active object.
+    private static bool CanRun(Behaviour owner) =>
+        owner.Awoken && owner.Enabled && !owner.IsPendingDestroy && !owner.IsDestroyed && owner.Owner.ActiveInHierarchy;
 
     public void Stop(Routine r)
     {
@@ -78,7 +101,19 @@ internal sealed class RoutineScheduler
                 if (!r.IsRunning) continue;
                 if (endOfFrame != (r.Wait == Routine.WaitKind.EndOfFrame)) continue;
                 if (!endOfFrame && r.LastStepFrame == frame) continue;
-                if (!Ready(r)) continue;
+                bool ready;
+                try
+                {
+                    ready = Ready(r);
+                }
+                catch (Exception e)
+                {
+                    // A failing wait condition is the routine's fault, not the frame's.
+                    Stop(r);
+                    _rt.ReportHookError(r.Owner, e);
+                    continue;
+                }
+                if (!ready) continue;
                 r.LastStepFrame = frame;
                 Advance(r);
             }
@@ -99,6 +134,7 @@ internal sealed class RoutineScheduler
         Routine.WaitKind.Until => r.WaitCondition!(),
         Routine.WaitKind.While => !r.WaitCondition!(),
         Routine.WaitKind.Routine => !r.WaitRoutine!.IsRunning,
+        Routine.WaitKind.SceneLoad => r.WaitLoad!.IsDone || r.WaitLoad.Cancelled,
         _ => true,
     };
 
@@ -167,6 +203,10 @@ internal sealed class RoutineScheduler
             case Routine other:
                 r.Wait = Routine.WaitKind.Routine;
                 r.WaitRoutine = other;
+                return true;
+            case SceneLoadOperation load:
+                r.Wait = Routine.WaitKind.SceneLoad;
+                r.WaitLoad = load;
                 return true;
             case IEnumerator inner:
                 r.Frames.Push(inner);

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Latchkey.Engine.Core;
 
-/// <summary>An asynchronous scene load: the scene is built over several frames and switched in when ready.</summary>
+/// <summary>
+/// An asynchronous scene load: the scene is built over several frames and switched in when ready.
+/// A routine that yields it resumes once the switch happened (a routine of a kept object sees that).
+/// </summary>
 public sealed class SceneLoadOperation
 {
     internal SceneLoadOperation(string sceneName) => SceneName = sceneName;

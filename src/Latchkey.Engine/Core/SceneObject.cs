@@ -42,6 +42,9 @@ public sealed class SceneObject : EngineObject
 
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
 
+    /// <summary>Marked to survive scene loads while its scene was still being built; applied at the switch.</summary>
+    internal bool PersistWhenLoaded;
+
     public Transform Transform { get; }
 
     public string Tag { get; set; } = "Untagged";
@@ -211,7 +214,11 @@ public sealed class SceneObject : EngineObject
 
     public static T[] FindObjectsByType<T>() where T : Component => Runtime.Current.Objects.FindAll<T>();
 
-    /// <summary>Copies an object with its children and components; references inside it point into the copy.</summary>
+    /// <summary>
+    /// Copies an object with its children and components; references inside it point into the copy.
+    /// Without a parent the copy takes the original's world pose; under a parent it keeps the original's
+    /// local pose relative to that parent. An explicit position and rotation are in world space.
+    /// </summary>
     public static SceneObject Instantiate(SceneObject original) => Runtime.Current.Objects.Copy(original, null, null, null);
 
     public static SceneObject Instantiate(SceneObject original, Transform? parent) =>

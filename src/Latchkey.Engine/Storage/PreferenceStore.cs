@@ -16,6 +16,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly LogSink? _log;
     private readonly object _gate = new();
+    private long _changes;
 
     public PreferenceStore(string? path, LogSink? log = null)
     {
@@ -53,7 +54,7 @@ public sealed class PreferenceStore
         {
             _strings.Remove(key);
             _ints[key] = value;
-            IsDirty = true;
+            MarkChanged();
         }
     }
 
@@ -64,7 +65,7 @@ public sealed class PreferenceStore
         {
             _ints.Remove(key);
             _strings[key] = value;
-            IsDirty = true;
+            MarkChanged();
         }
     }
 
@@ -72,7 +73,7 @@ public sealed class PreferenceStore
     {
         lock (_gate)
         {
-            if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+            if (_ints.Remove(key) | _strings.Remove(key)) MarkChanged();
         }
     }
 
@@ -82,22 +83,30 @@ public sealed class PreferenceStore
         {
             _ints.Clear();
             _strings.Clear();
-            IsDirty = true;
+            MarkChanged();
         }
+    }
+
+    private void MarkChanged()
+    {
+        _changes++;
+        IsDirty = true;
     }
 
     /// <summary>Writes the store to its file. A failure is logged; the values stay in memory.</summary>
     public bool Save()
     {
-        if (FilePath is null)
-        {
-            IsDirty = false;
-            SaveCount++;
-            return true;
-        }
         string json;
+        long written;
         lock (_gate)
         {
+            written = _changes;
+            if (FilePath is null)
+            {
+                IsDirty = false;
+                SaveCount++;
+                return true;
+            }
             json = JsonSerializer.Serialize(new StoredPreferences { Ints = new(_ints), Strings = new(_strings) }, s_options);
         }
         var tmp = FilePath + ".tmp";
@@ -113,12 +122,17 @@ public sealed class PreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, FilePath, overwrite: true);
-            IsDirty = false;
-            SaveCount++;
+            lock (_gate)
+            {
+                // A value set while the file was being written still needs a save.
+                if (_changes == written) IsDirty = false;
+                SaveCount++;
+            }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the game goes on with the values in memory.
             _log?.Write(LogLevel.Warning, $"Preferences could not be saved to {FilePath}: {e.Message}");
             try { File.Delete(tmp); } catch (Exception) { /* best effort */ }
             return false;
@@ -139,21 +153,31 @@ public sealed class PreferenceStore
             foreach (var kv in stored.Strings ?? new())
                 if (kv.Value is not null) _strings[kv.Key] = kv.Value;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
+            // A damaged or unreadable file must never stop the game from starting.
             _ints.Clear();
             _strings.Clear();
-            var aside = $"{FilePath}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+            var aside = AsideName(FilePath);
             try
             {
-                File.Move(FilePath, aside, overwrite: true);
+                File.Move(FilePath, aside);
                 _log?.Write(LogLevel.Warning, $"Preferences file {FilePath} was damaged ({e.Message}); kept it as {aside} and started empty.");
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (Exception moveError)
             {
                 _log?.Write(LogLevel.Warning, $"Preferences file {FilePath} was damaged ({e.Message}) and could not be moved aside: {moveError.Message}");
             }
         }
+    }
+
+    // Never overwrite an earlier damaged copy: each one may hold what a player wants back.
+    private static string AsideName(string path)
+    {
+        var stem = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        var name = stem;
+        for (int i = 2; File.Exists(name) || Directory.Exists(name); i++) name = $"{stem}-{i}";
+        return name;
     }
 
     private sealed class StoredPreferences

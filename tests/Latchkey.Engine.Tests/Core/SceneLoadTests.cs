@@ -1,0 +1,268 @@
+using System.Collections;
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Tests.Core;
+
+public class SceneLoadTests
+{
+    private readonly Journal _j = new();
+
+    private sealed class Loader : HookRecorder
+    {
+        [NonSerialized] public string? Target;
+
+        protected override void Update()
+        {
+            base.Update();
+            if (Target is null) return;
+            SceneManager.LoadScene(Target);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void LoadSceneSwitchesAtTheEndOfTheFrameAndKeepsOnlyObjectsMarkedToSurvive()
+    {
+        Loader loader = null!;
+        HookRecorder keptChild = null!;
+        var sim = Harness.Loaded(_ =>
+        {
+            loader = new SceneObject("loader").AddComponent<Loader>(l => { l.Journal = _j; l.Label = "loader"; });
+            var keptRoot = new SceneObject("keptRoot");
+            var kept = new SceneObject("kept");
+            kept.Transform.SetParent(keptRoot.Transform);
+            keptChild = kept.Recorder(_j, "kept");
+        });
+        sim.Register("Next", _ => new SceneObject("next").Recorder(_j, "next"));
+        sim.Step();
+        // Marking a child keeps its whole root.
+        keptChild.Owner.DontDestroyOnLoad();
+        Assert.True(keptChild.Transform.Root.Owner.IsPersistent);
+        _j.Clear();
+
+        loader.Target = "Next";
+        sim.Step();
+
+        var frame = _j.Take();
+        Assert.True(Array.IndexOf(frame, "loader:OnGui") < Array.IndexOf(frame, "loader:OnDestroy"));
+        Assert.True(Array.IndexOf(frame, "loader:OnDestroy") < Array.IndexOf(frame, "next:Awake(0)"));
+        Assert.DoesNotContain("kept:OnDestroy", frame);
+        Assert.Equal("Next", SceneManager.ActiveScene!.Name);
+        Assert.False(loader.Alive());
+        Assert.NotNull(SceneObject.Find("keptRoot"));
+        Assert.Contains(keptChild, SceneObject.FindObjectsByType<HookRecorder>());
+
+        sim.Step();
+        Assert.Contains("kept:Update", _j.Lines);
+        Assert.Contains("next:Start", _j.Lines);
+    }
+
+    [Fact]
+    public void ObjectMarkedToSurviveByTheBuilderStillWakesWithTheSceneAndSurvivesTheNextLoad()
+    {
+        var sim = Harness.Loaded(_ =>
+        {
+            var o = new SceneObject("service");
+            o.Recorder(_j, "service");
+            o.DontDestroyOnLoad();
+        });
+        sim.Register("Next", _ => { });
+        Assert.Equal(new[] { "service:Awake(0)", "service:OnEnable" }, _j.Take());
+
+        sim.LoadScene("Next");
+        sim.Step();
+
+        Assert.NotNull(SceneObject.Find("service"));
+        Assert.Contains("service:Update", _j.Lines);
+        Assert.DoesNotContain("service:OnDestroy", _j.Lines);
+    }
+
+    /// <summary>The game's singleton rule: the first copy registers and survives, a later copy removes itself.</summary>
+    private sealed class Service : Behaviour
+    {
+        public static Service? Instance;
+        [NonSerialized] public Journal Journal = new();
+
+        protected override void Awake()
+        {
+            if (Instance.Alive() && Instance != this)
+            {
+                Destroy(Owner);
+                Journal.Add("duplicate went on after Destroy");
+                return;
+            }
+            Instance = this;
+            Owner.DontDestroyOnLoad();
+        }
+    }
+
+    private sealed class EarlyReader : Behaviour
+    {
+        [NonSerialized] public Service? Found;
+        protected override void Awake()
+        {
+            Found = SceneObject.FindFirstObjectByType<Service>();
+            // Kept before its own creation step: that step must still run.
+            Found?.Owner.DontDestroyOnLoad();
+        }
+    }
+
+    [Fact]
+    public void ReloadingASceneWithASingletonLeavesOneAndTheDuplicatesCreationStepFinishes()
+    {
+        Service.Instance = null;
+        EarlyReader reader = null!;
+        var sim = Harness.Loaded(_ =>
+        {
+            // The reader wakes first and must already find the service that has not run its own creation step.
+            reader = new SceneObject("reader").AddComponent<EarlyReader>();
+            new SceneObject("service").AddComponent<Service>(s => s.Journal = _j);
+        });
+        Assert.NotNull(reader.Found);
+        var first = Service.Instance;
+        Assert.Same(reader.Found, first);
+        Assert.True(first!.Owner.IsPersistent);
+
+        sim.LoadScene("S");
+        Assert.Equal(new[] { "duplicate went on after Destroy" }, _j.Take());
+        // The duplicate is pending until the end of the frame, so lookups already skip it.
+        sim.Step();
+        Assert.Same(first, Service.Instance);
+        Assert.Single(SceneObject.FindObjectsByType<Service>());
+        Assert.Same(first, SceneObject.FindFirstObjectByType<Service>());
+    }
+
+    private static IEnumerable Chunks(Scene scene, Journal j)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            new SceneObject($"chunk{i}").Recorder(j, $"chunk{i}");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void AsynchronousLoadBuildsOverSeveralFramesWhileTheOldSceneRuns()
+    {
+        var sim = Harness.Loaded(_ => new SceneObject("old").Recorder(_j, "old"));
+        SceneManager.Register("Big", scene => Chunks(scene, _j));
+        sim.Step();
+        _j.Clear();
+
+        var op = SceneManager.LoadSceneAsync("Big");
+        bool completed = false;
+        op.Completed += _ => completed = true;
+        var progress = new List<float>();
+        int frames = 0;
+        while (!op.IsDone && frames < 20)
+        {
+            sim.Step();
+            frames++;
+            if (op.IsDone) break;
+            progress.Add(op.Progress);
+            // Until the switch the old scene runs on and nothing staged is awake or findable.
+            Assert.Equal("S", SceneManager.ActiveScene!.Name);
+            Assert.Equal("old", SceneObject.FindFirstObjectByType<HookRecorder>()!.Label);
+            Assert.Null(SceneObject.Find("chunk0"));
+            Assert.DoesNotContain(_j.Lines, l => l.StartsWith("chunk"));
+            Assert.Contains("old:Update", _j.Lines);
+            _j.Clear();
+        }
+
+        Assert.True(op.IsDone);
+        Assert.True(completed);
+        Assert.Equal(1f, op.Progress);
+        Assert.True(frames >= 3, $"switched after {frames} frames");
+        Assert.Equal(progress.OrderBy(p => p), progress);
+        Assert.All(progress, p => Assert.InRange(p, 0f, 0.9f));
+        Assert.Equal("Big", SceneManager.ActiveScene!.Name);
+        Assert.Equal(new[] { "chunk0:Awake(0)", "chunk1:Awake(0)", "chunk2:Awake(0)" }, _j.Only("Awake"));
+        Assert.Contains("old:OnDestroy", _j.Lines);
+        Assert.NotNull(SceneObject.Find("chunk2"));
+    }
+
+    private sealed class SpawnOnDestroy : Behaviour
+    {
+        [NonSerialized] public Journal Journal = new();
+
+        protected override void OnDestroy() =>
+            new SceneObject("orphan").AddComponent<HookRecorder>(r => { r.Journal = Journal; r.Label = "orphan"; });
+    }
+
+    [Fact]
+    public void ObjectCreatedWhileASceneUnloadsGoesWithIt()
+    {
+        var sim = Harness.Loaded(_ => new SceneObject("spawner").AddComponent<SpawnOnDestroy>(s => s.Journal = _j));
+        sim.Register("Next", _ => { });
+
+        sim.LoadScene("Next");
+        _j.Clear();
+        sim.Step(2);
+
+        Assert.Empty(_j.Lines);
+        Assert.Null(SceneObject.Find("orphan"));
+    }
+
+    [Fact]
+    public void InactiveTemplateCopiedDuringABuildStaysAsleepAfterTheSwitch()
+    {
+        var sim = new Simulation();
+        var template = SceneObject.CreateTemplate("t");
+        template.Recorder(_j, "copy");
+        template.SetActive(false);
+        SceneObject copy = null!;
+        sim.Register("S", _ => copy = SceneObject.Instantiate(template));
+
+        sim.LoadScene("S");
+        sim.Step();
+
+        Assert.False(copy.ActiveInHierarchy);
+        Assert.Empty(_j.Lines);
+        copy.SetActive(true);
+        Assert.Equal(new[] { "copy:Awake(0)", "copy:OnEnable" }, _j.Take());
+    }
+
+    [Fact]
+    public void LaterLoadReplacesAnAsynchronousLoadInProgressAndItsStagedObjectsNeverWake()
+    {
+        var sim = Harness.Loaded(_ => { });
+        SceneManager.Register("Big", scene => Chunks(scene, _j));
+        sim.Register("Small", _ => new SceneObject("small").Recorder(_j, "small"));
+
+        var first = SceneManager.LoadSceneAsync("Big");
+        sim.Step();
+        var second = SceneManager.LoadSceneAsync("Big");
+        sim.Step();
+        SceneManager.LoadScene("Small");
+        sim.Step(5);
+
+        Assert.False(first.IsDone);
+        Assert.False(second.IsDone);
+        Assert.Equal("Small", SceneManager.ActiveScene!.Name);
+        Assert.DoesNotContain(_j.Lines, l => l.StartsWith("chunk"));
+        Assert.Null(SceneObject.Find("chunk0"));
+        Assert.Contains("small:Update", _j.Lines);
+    }
+
+    [Fact]
+    public void ComponentAddedToAStagedObjectBetweenFramesWaitsForTheSwitch()
+    {
+        var sim = Harness.Loaded(_ => { });
+        SceneObject staged = null!;
+        IEnumerable Slow(Scene scene)
+        {
+            staged = new SceneObject("staged");
+            yield return null;
+            yield return null;
+        }
+        SceneManager.Register("Slow", Slow);
+        var op = SceneManager.LoadSceneAsync("Slow");
+        sim.Step();
+
+        staged.Recorder(_j, "late");
+        Assert.Empty(_j.Lines);
+
+        sim.StepUntil(() => op.IsDone, 1f);
+        Assert.Equal(new[] { "late:Awake(0)", "late:OnEnable" }, _j.Take());
+    }
+}
