@@ -12,9 +12,9 @@ public class GuiLabelTests
 
         protected override void OnGui()
         {
-            int h = Platform.Screen.Height;
+            int h = Latchkey.Engine.Platform.Screen.Height;
             Style.FontSize = h * 2 / 100;
-            Gui.Label(new Rect(0, 0, Platform.Screen.Width, Style.FontSize), "16.7 ms (60 fps)", Style);
+            Gui.Label(new Rect(0, 0, Latchkey.Engine.Platform.Screen.Width, Style.FontSize), "16.7 ms (60 fps)", Style);
         }
     }
 
