@@ -1,0 +1,17 @@
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Platform;
+
+/// <summary>The toasts of a game without a screen: each is logged and kept.</summary>
+public sealed class ToastRecorder : IToastPresenter
+{
+    private readonly List<ShownToast> _shown = new();
+
+    public IReadOnlyList<ShownToast> Shown => _shown;
+
+    public void Show(string text, bool isLong)
+    {
+        _shown.Add(new ShownToast(text, isLong));
+        Log.Info($"Toast ({(isLong ? "long" : "short")}): {text}");
+    }
+}

@@ -1,0 +1,53 @@
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Platform;
+
+namespace Korvan.Utils;
+
+/// <summary>Android toasts and the share sheet, through the Java bridge.</summary>
+public static class AndroidNativeX
+{
+    public static void ShowToast(string text, bool isLong)
+    {
+        try
+        {
+            using var toastClass = new AndroidJavaClass("android.widget.Toast");
+            var activity = GetAndroidActivity();
+            if (activity == null) return;
+            int length = toastClass.GetStatic<int>(isLong ? "LENGTH_LONG" : "LENGTH_SHORT");
+            var toast = toastClass.CallStatic<AndroidJavaObject>("makeText", activity, text, length);
+            toast.Call("show");
+        }
+        catch (Exception)
+        {
+            // A toast is never worth an error.
+        }
+    }
+
+    private static AndroidJavaObject? GetAndroidActivity()
+    {
+        using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
+        return playerClass.GetStatic<AndroidJavaObject?>("currentActivity");
+    }
+
+    public static void ShareApp(string subject, string linkToShare)
+    {
+        Log.Warning("Share Working!");
+        try
+        {
+            using var intentClass = new AndroidJavaClass("android.content.Intent");
+            using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
+            var intent = new AndroidJavaObject("android.content.Intent");
+            intent.Call<AndroidJavaObject>("setAction", intentClass.GetStatic<string>("ACTION_SEND"));
+            intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_SUBJECT"), subject);
+            intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_TEXT"), linkToShare);
+            intent.Call<AndroidJavaObject>("setType", "text/plain");
+            var activity = playerClass.GetStatic<AndroidJavaObject>("currentActivity");
+            var chooser = intentClass.CallStatic<AndroidJavaObject>("createChooser", intent, "Share Via");
+            activity.Call("startActivity", chooser);
+        }
+        catch (Exception)
+        {
+            // Sharing is best effort; the player just sees no share sheet.
+        }
+    }
+}
