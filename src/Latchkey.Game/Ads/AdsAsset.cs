@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Latchkey.Game.Content;
 using Latchkey.Services.Placement;
 
 namespace Latchkey.Game.Ads;
@@ -55,7 +56,7 @@ public sealed record AdsAsset
     /// <summary>The file shipped with the game; its defaults when it is missing or damaged (the game must still start).</summary>
     public static AdsAsset LoadBundled()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", FileName);
+        var path = GameAssets.PathOf(FileName);
         try
         {
             return File.Exists(path) ? Parse(File.ReadAllText(path)) : new AdsAsset();

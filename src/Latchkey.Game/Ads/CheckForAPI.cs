@@ -48,7 +48,7 @@ public sealed class CheckForAPI : Behaviour
 
     public bool CheckChinaModel()
     {
-        string model = AndroidJavaClass.Model.ToLowerInvariant();
+        string model = SystemInfo.DeviceModel.ToLowerInvariant();
         foreach (var name in DeviceNames)
             if (model.Contains(name.ToLowerInvariant(), StringComparison.Ordinal)) return true;
         return false;

@@ -14,7 +14,7 @@ public static class ServicesPrefab
 
     public static SceneObject Build(ServerData? data, AdsAsset? asset)
     {
-        data ??= ServerData.Shared;
+        data ??= ServerData.Asset;
         asset ??= AdsAsset.LoadBundled();
         var obj = new SceneObject(ObjectName);
         var floors = BuildFloors(obj, asset, data);
@@ -34,7 +34,7 @@ public static class ServicesPrefab
     /// <summary>Gives a facade that was made on demand (its siblings still bare) the same values the scene object has.</summary>
     internal static void Equip(MonetizationManager facade)
     {
-        var data = ServerData.Shared;
+        var data = ServerData.Asset;
         var asset = AdsAsset.LoadBundled();
         facade.SData = data;
         ConfigureAdmob(facade.AdmobAds, asset, BuildFloors(facade.Owner, asset, data));
