@@ -80,5 +80,7 @@ internal sealed class AdsWorld
     public static readonly AdUnitSettings Fails = new() { Fail = true, LoadSeconds = 0.5f };
     public static readonly AdUnitSettings NoFill = new() { Fill = 0, LoadSeconds = 0.5f };
 
+    public RecordedAdRequest[] AdMobRequests => Sandbox.Requests.Where(r => r.Network == "AdMob").ToArray();
+
     public IEnumerable<RecordedAdRequest> RequestsFor(string unit) => Sandbox.Requests.Where(r => r.Unit == unit);
 }
