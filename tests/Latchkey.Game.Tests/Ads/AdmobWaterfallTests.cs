@@ -101,7 +101,7 @@ public class AdmobWaterfallTests
 
         var admob = world.Facade.AdmobAds;
         Assert.False(admob.IsInterstitialLoaded());
-        world.Run(1.5f); // the first load answers now; it must not count
+        world.Run(1.6f); // the first load answers now; it must not count
         Assert.False(admob.ecpmAdmob[0].IsInterstitialLoaded());
         Assert.Equal(3, world.RequestsFor("f0-interstitial").Count());
         world.Run(2.5f);
