@@ -1,0 +1,8 @@
+namespace Latchkey.Services.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

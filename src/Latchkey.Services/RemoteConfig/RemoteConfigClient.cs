@@ -1,0 +1,134 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Services.RemoteConfig;
+
+/// <summary>
+/// The remote-configuration client: fetches the title documents (a JSON object of key → value) on a worker
+/// thread, activates them, and answers values by key. A fetch never throws and never hangs: every failure,
+/// timeout or oversized answer ends as <see cref="LastFetchStatus.Failure"/>.
+/// </summary>
+public sealed class RemoteConfigClient
+{
+    private static readonly ConditionalWeakTable<Runtime, RemoteConfigClient> s_clients = new();
+
+    private readonly object _gate = new();
+    private readonly LogSink _log;
+    private IReadOnlyDictionary<string, string>? _fetched;
+    private IReadOnlyDictionary<string, string>? _active;
+    private DateTime _lastSuccessUtc = DateTime.MinValue;
+    private LastFetchStatus _status = LastFetchStatus.Success;
+    private DateTime _fetchTime;
+
+    private RemoteConfigClient(Runtime runtime) => _log = runtime.Log;
+
+    /// <summary>The running game's client.</summary>
+    public static RemoteConfigClient DefaultInstance => s_clients.GetValue(Runtime.Current, static r => new RemoteConfigClient(r));
+
+    public RemoteConfigSettings Settings { get; set; } = new();
+
+    public ConfigInfo Info
+    {
+        get { lock (_gate) return new ConfigInfo(_status, _fetchTime); }
+    }
+
+    /// <summary>Fetches with the default cache age.</summary>
+    public Task FetchAsync() => FetchAsync(Settings.DefaultCacheExpiration);
+
+    /// <summary>Fetches unless a successful fetch is younger than <paramref name="cacheExpiration"/> (zero always fetches).</summary>
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        var settings = Settings.Clone();
+        lock (_gate)
+        {
+            if (_fetched is not null && DateTime.UtcNow - _lastSuccessUtc < cacheExpiration)
+            {
+                _status = LastFetchStatus.Success;
+                return Task.CompletedTask;
+            }
+            _status = LastFetchStatus.Pending;
+        }
+        return Task.Run(() => FetchNowAsync(settings));
+    }
+
+    private async Task FetchNowAsync(RemoteConfigSettings settings)
+    {
+        try
+        {
+            string text = await RemoteConfigSource.ReadAsync(settings).ConfigureAwait(false);
+            var values = ParseDocument(text);
+            lock (_gate)
+            {
+                _fetched = values;
+                _lastSuccessUtc = DateTime.UtcNow;
+                _fetchTime = DateTime.Now;
+                _status = LastFetchStatus.Success;
+            }
+        }
+        catch (Exception e)
+        {
+            // Whatever came back (or did not), the game only sees a failed fetch.
+            lock (_gate)
+            {
+                _status = LastFetchStatus.Failure;
+                _fetchTime = DateTime.Now;
+            }
+            _log.Write(LogLevel.Warning, $"Remote settings from {RemoteConfigSource.Describe(settings.Address)} could not be fetched: {Reason(e)}");
+        }
+    }
+
+    /// <summary>Makes the last fetched values the active ones; true when that changed them.</summary>
+    public Task<bool> ActivateAsync()
+    {
+        lock (_gate)
+        {
+            if (_fetched is null || ReferenceEquals(_fetched, _active)) return Task.FromResult(false);
+            _active = _fetched;
+            return Task.FromResult(true);
+        }
+    }
+
+    public ConfigValue GetValue(string key)
+    {
+        lock (_gate)
+            return new ConfigValue(_active is not null && _active.TryGetValue(key, out var v) ? v : "");
+    }
+
+    /// <summary>
+    /// The document is one JSON object; each member is a key. A string member is the value itself, any other
+    /// member (an object, say) is taken as its JSON text.
+    /// </summary>
+    internal static IReadOnlyDictionary<string, string> ParseDocument(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new RemoteConfigException("The document is not a JSON object of keys.");
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                values[p.Name] = p.Value.ValueKind switch
+                {
+                    JsonValueKind.String => p.Value.GetString() ?? "",
+                    JsonValueKind.Null => "",
+                    _ => p.Value.GetRawText(),
+                };
+            }
+            return values;
+        }
+        catch (JsonException e)
+        {
+            throw new RemoteConfigException($"The document is not valid JSON ({e.Message}).");
+        }
+    }
+
+    private static string Reason(Exception e) => e switch
+    {
+        RemoteConfigException => e.Message,
+        HttpRequestException h => $"network error ({h.HttpRequestError})",
+        IOException or UnauthorizedAccessException => $"cannot read the file ({e.GetType().Name})",
+        _ => e.GetType().Name,
+    };
+}

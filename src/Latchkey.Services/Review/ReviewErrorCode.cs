@@ -1,0 +1,10 @@
+namespace Latchkey.Services.Review;
+
+public enum ReviewErrorCode
+{
+    NoError,
+    ErrorRequestingFlow,
+    PlayStoreNotFound,
+    InvalidRequest,
+    ErrorLaunchingFlow,
+}
