@@ -8,12 +8,13 @@ using Latchkey.Services.Ads;
 namespace Latchkey.Desktop.Services;
 
 /// <summary>
-/// Runs the demo: a banner first, a rewarded video two seconds after the banner is up, then keys for the
+/// Runs the demo: a banner a second in, a rewarded video two seconds after the banner is up, then keys for the
 /// rest (B banner, M MREC, I interstitial, R rewarded). The sandbox counts frames, not wall time, so a run
 /// of N frames always ends at the same point of the sequence.
 /// </summary>
 public sealed class AdsDemoDirector : Behaviour
 {
+    private const int FramesBeforeBanner = 60;
     private const int FramesBeforeRewarded = 120;
 
     [NonSerialized] private int _frame;
@@ -36,19 +37,23 @@ public sealed class AdsDemoDirector : Behaviour
             _status = _rewards == 1 ? "Reward granted: +2 meat" : $"Rewards granted: {_rewards}";
             Log.Info("AdsDemo: reward granted");
         };
-        MonetizationManager.Instance.ShowBanner(true);
-        _bannerOn = true;
     }
 
     protected override void Update()
     {
         _frame++;
         var facade = MonetizationManager.Instance;
+        // As in play, the banner is asked for once the SDK has started (a second in), so test mode is in force.
+        if (_frame == FramesBeforeBanner)
+        {
+            facade.ShowBanner(true);
+            _bannerOn = true;
+        }
         if (_bannerFrame < 0 && BannerDrawn())
         {
             _bannerFrame = _frame;
             _status = "Banner on screen; a rewarded video follows";
-            Log.Info($"AdsDemo: banner on screen at frame {_frame}");
+            Log.Info($"AdsDemo: banner on screen at frame {_frame} (ad clock {Sandbox.Now:0.00} s)");
         }
         // Asked for once it can have loaded; again a second later if nothing was ready yet.
         if (!_rewardedShown && _bannerFrame >= 0 && _frame >= _bannerFrame + FramesBeforeRewarded && (_frame - _bannerFrame) % 60 == 0)
