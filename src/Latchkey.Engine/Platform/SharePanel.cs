@@ -17,11 +17,14 @@ public sealed class SharePanel : OverlayDialog
 
     public string Text { get; private set; } = "";
 
+    /// <summary>Shows the sheet; a share while it is up only changes what it shows.</summary>
     public void Open(string title, string subject, string text)
     {
+        if (IsOpen && (Subject != subject || Text != text)) _copied = false;
         Title = title;
         Subject = subject;
         Text = text;
+        if (IsOpen) return;
         _copied = false;
         MarkOpen();
     }

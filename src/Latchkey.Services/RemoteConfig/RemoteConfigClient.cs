@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Platform;
 
 namespace Latchkey.Services.RemoteConfig;
 
@@ -36,15 +37,25 @@ public sealed class RemoteConfigClient
     /// <summary>Fetches with the default cache age.</summary>
     public Task FetchAsync() => FetchAsync(Settings.DefaultCacheExpiration);
 
-    /// <summary>Fetches unless a successful fetch is younger than <paramref name="cacheExpiration"/> (zero always fetches).</summary>
+    /// <summary>
+    /// Fetches unless a successful fetch is younger than <paramref name="cacheExpiration"/> (zero always fetches).
+    /// Without a network only the cache can answer.
+    /// </summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         var settings = Settings.Clone();
+        bool offline = Application.InternetReachability == NetworkReachability.NotReachable;
         lock (_gate)
         {
             if (_fetched is not null && DateTime.UtcNow - _lastSuccessUtc < cacheExpiration)
             {
                 _status = LastFetchStatus.Success;
+                return Task.CompletedTask;
+            }
+            if (offline)
+            {
+                _status = LastFetchStatus.Failure;
+                _fetchTime = DateTime.Now;
                 return Task.CompletedTask;
             }
             _status = LastFetchStatus.Pending;

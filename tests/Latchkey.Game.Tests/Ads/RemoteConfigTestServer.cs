@@ -1,0 +1,101 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Latchkey.Game.Tests.Ads;
+
+/// <summary>
+/// A one-file HTTP server on 127.0.0.1 for the settings client: answers every request with the reply set in
+/// <see cref="Reply"/>, or holds the connection open without answering.
+/// </summary>
+public sealed class RemoteConfigTestServer : IDisposable
+{
+    public enum Mode
+    {
+        Answer,
+        /// <summary>Reads the request and never answers.</summary>
+        Silent,
+        /// <summary>Sends the body without a length and closes the connection after it.</summary>
+        AnswerWithoutLength,
+    }
+
+    private readonly TcpListener _listener;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<TcpClient> _held = new();
+    private int _requests;
+
+    public RemoteConfigTestServer()
+    {
+        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public int Port { get; }
+
+    public string Url => $"http://127.0.0.1:{Port}/config";
+
+    public int Requests => Volatile.Read(ref _requests);
+
+    public Mode Behaviour { get; set; } = Mode.Answer;
+
+    public int Status { get; set; } = 200;
+
+    public string Body { get; set; } = "{}";
+
+    public string? ExtraHeader { get; set; }
+
+    private async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        try
+        {
+            var stream = client.GetStream();
+            var buffer = new byte[4096];
+            var request = new StringBuilder();
+            while (!request.ToString().Contains("\r\n\r\n"))
+            {
+                int n = await stream.ReadAsync(buffer, _stop.Token);
+                if (n == 0) break;
+                request.Append(Encoding.ASCII.GetString(buffer, 0, n));
+            }
+            Interlocked.Increment(ref _requests);
+            if (Behaviour == Mode.Silent)
+            {
+                lock (_held) _held.Add(client); // closed when the server is disposed
+                return;
+            }
+            var body = Encoding.UTF8.GetBytes(Body);
+            var head = new StringBuilder($"HTTP/1.1 {Status} Status\r\nContent-Type: application/json\r\nConnection: close\r\n");
+            if (Behaviour == Mode.Answer) head.Append($"Content-Length: {body.Length}\r\n");
+            if (ExtraHeader is not null) head.Append(ExtraHeader).Append("\r\n");
+            head.Append("\r\n");
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
+            await stream.WriteAsync(body, _stop.Token);
+            await stream.FlushAsync(_stop.Token);
+            client.Close();
+        }
+        catch (Exception)
+        {
+            client.Close();
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        lock (_held) foreach (var c in _held) c.Close();
+    }
+}
