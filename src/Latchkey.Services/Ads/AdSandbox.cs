@@ -25,6 +25,8 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
     private double _clock;
     private int _creativeSeed;
     private PlacementNetwork? _placement;
+    private IAdEventScheduler? _scheduler;
+    private readonly ManualAdScheduler _frameEvents = new();
 
     private readonly record struct Timer(double Due, Action Action);
 
@@ -43,8 +45,16 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
         set => _settings = value;
     }
 
-    /// <summary>The thread the AdMob SDK delivers its events on; a real worker thread unless a test sets its own.</summary>
-    public IAdEventScheduler Scheduler { get; set; } = WorkerThreadAdScheduler.Shared;
+    /// <summary>
+    /// Where the AdMob SDK delivers its events. By default they are delivered at the start of the next frame
+    /// on a worker thread while the frame waits, so headless runs repeat exactly; the desktop uses a free-running
+    /// <see cref="WorkerThreadAdScheduler"/>.
+    /// </summary>
+    public IAdEventScheduler Scheduler
+    {
+        get => _scheduler ??= _frameEvents;
+        set => _scheduler = value;
+    }
 
     /// <summary>When set, the sandbox's clock moves this much per frame instead of by real time (scripted runs).</summary>
     public float? FixedFrameSeconds { get; set; }
@@ -186,6 +196,7 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
 
     private void AdvanceClock(float realDelta)
     {
+        if (_frameEvents.PendingCount > 0) _frameEvents.DeliverOnWorkerThread();
         _clock += FixedFrameSeconds ?? MathF.Max(0f, realDelta);
         for (int i = 0; i < _timers.Count; i++)
         {
