@@ -67,47 +67,49 @@ public class AdmobMonetization : Behaviour
     }
 
     /// <summary>Picks the first floor with an interstitial; every floor ahead of it starts a fresh load.</summary>
-    public virtual bool IsInterstitialLoaded()
-    {
-        for (int i = 0; i < ecpmAdmob.Length; i++)
-        {
-            if (ecpmAdmob[i] is not { } floor || !floor.IsInterstitialLoaded()) continue;
-            if (AdmobLogs.LogsEnabled) AndroidNativeX.ShowToast(string.Format("{0} : Interstitial Was Available!", i), true);
-            interstitialIndex = i;
-            return true;
-        }
-        return false;
-    }
+    public virtual bool IsInterstitialLoaded() =>
+        FirstLoaded(s_hasInterstitial, "{0} : Interstitial Was Available!", ref interstitialIndex);
 
     public virtual void ShowInterstitialAd() => Floor(interstitialIndex)?.ShowInterstitialAd();
 
-    public virtual bool IsRewardedLoaded()
-    {
-        for (int i = 0; i < ecpmAdmob.Length; i++)
-        {
-            if (ecpmAdmob[i] is not { } floor || !floor.IsRewardedLoaded()) continue;
-            if (AdmobLogs.LogsEnabled) AndroidNativeX.ShowToast(string.Format("{0} : Rewarded Was Available!", i), true);
-            rewardedIndex = i;
-            return true;
-        }
-        return false;
-    }
+    public virtual bool IsRewardedLoaded() =>
+        FirstLoaded(s_hasRewarded, "{0} : Rewarded Was Available!", ref rewardedIndex);
 
     public virtual void ShowRewardedAd() => Floor(rewardedIndex)?.ShowRewardedAd();
 
     /// <summary>The current banner floor failed: on to the next floor, wrapping to the first (which only shows what it has).</summary>
     public void OnBannerLoadFailed()
     {
-        if (AdmobLogs.LogsEnabled) AndroidNativeX.ShowToast(string.Format("{0} : Failed To Load Banner", bannerIndex), true);
-        bannerIndex = Next(bannerIndex);
+        Moved(ref bannerIndex, "{0} : Failed To Load Banner");
         ShowBannerAd(false);
     }
 
     public void OnMrecLoadFailed()
     {
-        if (AdmobLogs.LogsEnabled) AndroidNativeX.ShowToast(string.Format("{0} : Failed To Load MREC", mrecIndex), true);
-        mrecIndex = Next(mrecIndex);
+        Moved(ref mrecIndex, "{0} : Failed To Load MREC");
         ShowMrecAd(false);
+    }
+
+    private static readonly Func<EcpmBasedAdmob, bool> s_hasInterstitial = static f => f.IsInterstitialLoaded();
+    private static readonly Func<EcpmBasedAdmob, bool> s_hasRewarded = static f => f.IsRewardedLoaded();
+
+    // Asking a floor that has nothing makes it load again, so the floors after the first loaded one are left alone.
+    private bool FirstLoaded(Func<EcpmBasedAdmob, bool> loaded, string logFormat, ref int index)
+    {
+        for (int i = 0; i < ecpmAdmob.Length; i++)
+        {
+            if (ecpmAdmob[i] is not { } floor || !loaded(floor)) continue;
+            if (AdmobLogs.LogsEnabled) AndroidNativeX.ShowToast(string.Format(logFormat, i), true);
+            index = i;
+            return true;
+        }
+        return false;
+    }
+
+    private void Moved(ref int index, string logFormat)
+    {
+        if (AdmobLogs.LogsEnabled) AndroidNativeX.ShowToast(string.Format(logFormat, index), true);
+        index = Next(index);
     }
 
     private int Next(int index) => index < ecpmAdmob.Length - 1 ? index + 1 : 0;

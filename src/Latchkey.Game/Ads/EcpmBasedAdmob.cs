@@ -130,18 +130,8 @@ public sealed class EcpmBasedAdmob : Behaviour
 
     // Banner
 
-    public void ShowBannerAd()
-    {
-        if (adaptiveBanner is not null)
-        {
-            adaptiveBanner.Show();
-            return;
-        }
-        var view = new BannerView(BannerUnit, AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(320), bannerPos);
-        adaptiveBanner = view;
-        view.OnBannerAdLoadFailed += error => AdaptiveBanner_OnAdFailedToLoad(view, error);
-        view.LoadAd(CreateAdRequest());
-    }
+    public void ShowBannerAd() =>
+        ShowView(ref adaptiveBanner, BannerUnit, AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(320), bannerPos, AdaptiveBanner_OnAdFailedToLoad);
 
     public void HideBanner() => adaptiveBanner?.Hide();
 
@@ -161,16 +151,19 @@ public sealed class EcpmBasedAdmob : Behaviour
 
     // MREC
 
-    public void ShowMrecAd()
+    public void ShowMrecAd() => ShowView(ref mrecBanner, MrecUnit, new AdSize(300, 250), mrecPos, MrecBanner_OnAdFailedToLoad);
+
+    /// <summary>Shows the floor's view if it has one (no new load); otherwise makes and loads it.</summary>
+    private void ShowView(ref BannerView? slot, string unit, AdSize size, AdPosition position, Action<BannerView, LoadAdError> onFailed)
     {
-        if (mrecBanner is not null)
+        if (slot is not null)
         {
-            mrecBanner.Show();
+            slot.Show();
             return;
         }
-        var view = new BannerView(MrecUnit, new AdSize(300, 250), mrecPos);
-        mrecBanner = view;
-        view.OnBannerAdLoadFailed += error => MrecBanner_OnAdFailedToLoad(view, error);
+        var view = new BannerView(unit, size, position);
+        slot = view;
+        view.OnBannerAdLoadFailed += error => onFailed(view, error);
         view.LoadAd(CreateAdRequest());
     }
 
