@@ -31,15 +31,18 @@ public static class ServicesPrefab
         return obj;
     }
 
-    /// <summary>Gives a facade that was made on demand (its siblings still bare) the same values the scene object has.</summary>
+    /// <summary>
+    /// Gives a facade that was made on demand the shared record and, where its siblings are still bare, the
+    /// values the scene object has; whatever was already set on them is kept.
+    /// </summary>
     internal static void Equip(MonetizationManager facade)
     {
         var data = ServerData.Asset;
-        var asset = AdsAsset.LoadBundled();
         facade.SData = data;
-        ConfigureAdmob(facade.AdmobAds, asset, BuildFloors(facade.Owner, asset, data));
-        ConfigurePlacement(facade.PlacementAds, asset);
-        if (facade.GetComponent<CheckForAPI>() is { } check) ConfigureDeviceCheck(check, asset);
+        var asset = AdsAsset.LoadBundled();
+        if (Array.TrueForAll(facade.AdmobAds.ecpmAdmob, f => f is null))
+            ConfigureAdmob(facade.AdmobAds, asset, BuildFloors(facade.Owner, asset, data));
+        if (string.IsNullOrEmpty(facade.PlacementAds.GameID)) ConfigurePlacement(facade.PlacementAds, asset);
     }
 
     private static EcpmBasedAdmob[] BuildFloors(SceneObject parent, AdsAsset asset, ServerData data)

@@ -189,8 +189,9 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
 
     private static bool TappedInside(InputState input, Rect rect)
     {
-        foreach (var t in input.Touches)
-            if (t.Phase == TouchPhase.Began && rect.Contains(t.Position)) return true;
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began && rect.Contains(touches[i].Position)) return true;
         return false;
     }
 

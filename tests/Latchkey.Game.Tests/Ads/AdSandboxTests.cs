@@ -118,4 +118,24 @@ public sealed class AdSandboxTests : IDisposable
         world.Facade.ShowRewarded(() => { });
         Assert.NotNull(world.Sandbox.FullScreen);
     }
+
+    [Fact]
+    public void FramesWithAdsOnScreenAllocateNothing()
+    {
+        var world = new AdsWorld(AdsWorld.Units()).WithServices(AdsWorld.Floors(1));
+        world.Run(2f);
+        world.Facade.ShowBanner(true);
+        world.Facade.ShowMrec(true);
+        world.Run(5f); // past the placement network's start-up and every load
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Sim.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        world.Facade.ShowRewarded(() => { });
+        world.Sim.Step(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        world.Sim.Step(60); // the countdown running
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
