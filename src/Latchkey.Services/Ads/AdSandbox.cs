@@ -197,7 +197,7 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
 
     private void AdvanceClock(float realDelta)
     {
-        if (_frameEvents.PendingCount > 0) _frameEvents.DeliverOnWorkerThread();
+        if (_frameEvents.PendingCount > 0) DeliverFrameEvents();
         _clock += FixedFrameSeconds ?? MathF.Max(0f, realDelta);
         for (int i = 0; i < _timers.Count; i++)
         {
@@ -205,6 +205,19 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
             if (t.Due > _clock + 1e-6) continue;
             _timers.RemoveAt(i--);
             t.Action();
+        }
+    }
+
+    private void DeliverFrameEvents()
+    {
+        try
+        {
+            _frameEvents.DeliverOnWorkerThread();
+        }
+        catch (InvalidOperationException e) when (!Runtime.ThrowOnHookError)
+        {
+            // A failing event handler is the game's fault; the frame goes on, as it would on a phone.
+            Runtime.Log.Write(LogLevel.Error, $"{e.Message} {e.InnerException}");
         }
     }
 
