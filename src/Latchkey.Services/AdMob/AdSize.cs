@@ -1,4 +1,4 @@
-using Latchkey.Engine.Core;
+using Latchkey.Services.Ads;
 
 namespace Latchkey.Services.AdMob;
 
@@ -18,9 +18,8 @@ public sealed record AdSize(int Width, int Height)
     /// </summary>
     public static AdSize GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(int width)
     {
-        var screen = Runtime.Current.Screen;
-        float density = MathF.Max(1f, screen.Height / 720f);
-        int cap = Math.Max(50, Math.Min(90, (int)(screen.Height / density * 0.15f)));
+        var sandbox = AdSandbox.Current;
+        int cap = Math.Max(50, Math.Min(90, (int)(sandbox.Host.Screen.Height / sandbox.Density * 0.15f)));
         int height = Math.Clamp((int)MathF.Round(width * 0.15625f), 50, cap);
         return new AdSize(width, height) { IsAdaptive = true };
     }
