@@ -18,7 +18,8 @@ public sealed class DesktopPlatform(bool forceOffline) : IPlatform
             if (forceOffline) return NetworkReachability.NotReachable;
             // Asking the OS every frame would be wasteful; a second is fresh enough.
             long now = Environment.TickCount64;
-            if (now - _checkedAt > 1000)
+            // The first read always probes (now - long.MinValue would overflow and never probe).
+            if (_checkedAt == long.MinValue || now - _checkedAt > 1000)
             {
                 _checkedAt = now;
                 _cached = Probe();

@@ -1,0 +1,9 @@
+namespace Latchkey.Services.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Mrec,
+    Interstitial,
+    Rewarded,
+}

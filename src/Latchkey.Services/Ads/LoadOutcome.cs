@@ -1,0 +1,10 @@
+namespace Latchkey.Services.Ads;
+
+/// <summary>How an ad load ended.</summary>
+public enum LoadOutcome
+{
+    Filled,
+    NoFill,
+    InternalError,
+    NetworkError,
+}
