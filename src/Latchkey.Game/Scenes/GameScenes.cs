@@ -1,4 +1,5 @@
 using Latchkey.Engine.Core;
+using Latchkey.Game.Ads;
 using Latchkey.Game.Core;
 
 namespace Latchkey.Game.Scenes;
@@ -13,10 +14,20 @@ public static class GameScenes
     {
         SceneManager.Register(SceneLoader.MainMenu, scene =>
         {
-            new SceneObject("GameManager").AddComponent<GameManager>();
+            PlaceServices();
             PlaceholderScene.Builder(SceneLoader.MainMenu)(scene);
         });
         SceneManager.Register(SceneLoader.Loading, PlaceholderScene.Builder(SceneLoader.Loading));
         SceneManager.Register(SceneLoader.GamePlay, PlaceholderScene.Builder(SceneLoader.GamePlay));
+    }
+
+    /// <summary>The process-wide services of the first scene; copies made by a later load of it remove themselves.</summary>
+    private static void PlaceServices()
+    {
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        ServicesPrefab.Build();
+        var data = ServerData.Asset;
+        new SceneObject("FirebaseManager").AddComponent<FirebaseManager>(f => f.m_ServerData = data);
+        new SceneObject("PersistentDataManager").AddComponent<PersistentDataManager>(p => p.GData = data);
     }
 }
