@@ -80,51 +80,18 @@ public sealed class TweenSystem : EngineSystem
         _dirty = false;
     }
 
-    internal int KillByTarget(object target, bool complete)
+    private enum BulkOp
     {
-        int count = 0;
-        _iterating++;
-        try
-        {
-            int n = _tweens.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var t = _tweens[i];
-                if (!t.IsActive || t.Nested || !ReferenceEquals(t.Target, target)) continue;
-                t.Kill(complete);
-                count++;
-            }
-        }
-        finally
-        {
-            _iterating--;
-            if (_iterating == 0) Compact();
-        }
-        return count;
+        Kill,
+        KillCompleting,
+        Complete,
     }
 
-    internal int CompleteByTarget(object target)
-    {
-        int count = 0;
-        _iterating++;
-        try
-        {
-            int n = _tweens.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var t = _tweens[i];
-                if (!t.IsActive || t.Nested || !ReferenceEquals(t.Target, target)) continue;
-                t.Complete();
-                count++;
-            }
-        }
-        finally
-        {
-            _iterating--;
-            if (_iterating == 0) Compact();
-        }
-        return count;
-    }
+    internal int KillByTarget(object target, bool complete) => Apply(target, complete ? BulkOp.KillCompleting : BulkOp.Kill);
+
+    internal int CompleteByTarget(object target) => Apply(target, BulkOp.Complete);
+
+    internal int KillAll(bool complete) => Apply(null, complete ? BulkOp.KillCompleting : BulkOp.Kill);
 
     internal bool IsPlaying(object target)
     {
@@ -140,7 +107,8 @@ public sealed class TweenSystem : EngineSystem
         return false;
     }
 
-    internal int KillAll(bool complete)
+    /// <summary>Kills or completes every active top-level tween of a target (all of them when the target is null).</summary>
+    private int Apply(object? target, BulkOp op)
     {
         int count = 0;
         _iterating++;
@@ -150,8 +118,9 @@ public sealed class TweenSystem : EngineSystem
             for (int i = 0; i < n; i++)
             {
                 var t = _tweens[i];
-                if (!t.IsActive || t.Nested) continue;
-                t.Kill(complete);
+                if (!t.IsActive || t.Nested || (target is not null && !ReferenceEquals(t.Target, target))) continue;
+                if (op == BulkOp.Complete) t.Complete();
+                else t.Kill(op == BulkOp.KillCompleting);
                 count++;
             }
         }

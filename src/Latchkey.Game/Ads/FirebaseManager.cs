@@ -81,32 +81,13 @@ public sealed partial class FirebaseManager : SingletonX<FirebaseManager>
     /// <summary>Applies the local copy of the last accepted document.</summary>
     public void LoadData()
     {
-        ServerData? data;
-        try
-        {
-            data = ServerData.FromJson(Prefs.GetString(DataKey, ""));
-        }
-        catch (JsonException)
-        {
-            return;
-        }
-        if (data is null) return;
-        m_ServerData.CopyDocumentFrom(data);
+        if (ServerData.TryFromJson(Prefs.GetString(DataKey, ""), out var data)) m_ServerData.CopyDocumentFrom(data);
     }
 
     /// <summary>Applies a fetched document and keeps it, exactly as received, as the local copy.</summary>
     public void DeserializeServerData(string dataInJsonFormat)
     {
-        ServerData? data;
-        try
-        {
-            data = ServerData.FromJson(dataInJsonFormat);
-        }
-        catch (JsonException)
-        {
-            return;
-        }
-        if (data is null) return;
+        if (!ServerData.TryFromJson(dataInJsonFormat, out var data)) return;
         m_ServerData.CopyDocumentFrom(data);
         Prefs.SetString(DataKey, dataInJsonFormat);
         Prefs.Save();

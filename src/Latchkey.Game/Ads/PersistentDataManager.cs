@@ -25,17 +25,7 @@ public sealed class PersistentDataManager : SingletonX<PersistentDataManager>
     /// </summary>
     public void LoadDataFromServer(string dataInJsonFormat)
     {
-        ServerData? data;
-        try
-        {
-            data = ServerData.FromJson(dataInJsonFormat);
-        }
-        catch (JsonException)
-        {
-            return;
-        }
-        if (data is null) return;
-        GData.CopySelectorsFrom(data);
+        if (ServerData.TryFromJson(dataInJsonFormat, out var data)) GData.CopySelectorsFrom(data);
     }
 
     public void SaveData()

@@ -80,6 +80,20 @@ public sealed class ServerData
     /// defaults; unknown members are ignored. Empty text or JSON null gives no record; anything that is
     /// not a JSON object, or a member of the wrong type, throws <see cref="JsonException"/>.
     /// </summary>
+    /// <summary>Parses a settings document; false for empty text and for anything that does not parse.</summary>
+    public static bool TryFromJson(string? text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ServerData? data)
+    {
+        try
+        {
+            data = FromJson(text);
+        }
+        catch (JsonException)
+        {
+            data = null;
+        }
+        return data is not null;
+    }
+
     public static ServerData? FromJson(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;

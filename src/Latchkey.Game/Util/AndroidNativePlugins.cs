@@ -1,3 +1,4 @@
+using Korvan.Utils;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Platform;
 
@@ -10,29 +11,14 @@ public static class AndroidNativePlugins
     {
         Log.Warning("Toast is working on : " + text);
         using var toastClass = new AndroidJavaClass("android.widget.Toast");
-        var activity = GetAndroidActivity();
+        var activity = AndroidNativeX.GetAndroidActivity();
         var toast = toastClass.CallStatic<AndroidJavaObject>("makeText", activity, text, duration);
         toast.Call("show");
-    }
-
-    private static AndroidJavaObject? GetAndroidActivity()
-    {
-        using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
-        return playerClass.GetStatic<AndroidJavaObject?>("currentActivity");
     }
 
     public static void ShareApp(string subject, string linkToShare)
     {
         Log.Warning("Share Working!");
-        using var intentClass = new AndroidJavaClass("android.content.Intent");
-        using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
-        var intent = new AndroidJavaObject("android.content.Intent");
-        intent.Call<AndroidJavaObject>("setAction", intentClass.GetStatic<string>("ACTION_SEND"));
-        intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_SUBJECT"), subject);
-        intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_TEXT"), linkToShare);
-        intent.Call<AndroidJavaObject>("setType", "text/plain");
-        var activity = playerClass.GetStatic<AndroidJavaObject>("currentActivity");
-        var chooser = intentClass.CallStatic<AndroidJavaObject>("createChooser", intent, "Share Via");
-        activity.Call("startActivity", chooser);
+        AndroidNativeX.OpenShareChooser(subject, linkToShare);
     }
 }

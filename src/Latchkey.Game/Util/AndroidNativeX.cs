@@ -23,7 +23,7 @@ public static class AndroidNativeX
         }
     }
 
-    private static AndroidJavaObject? GetAndroidActivity()
+    internal static AndroidJavaObject? GetAndroidActivity()
     {
         using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
         return playerClass.GetStatic<AndroidJavaObject?>("currentActivity");
@@ -34,20 +34,26 @@ public static class AndroidNativeX
         Log.Warning("Share Working!");
         try
         {
-            using var intentClass = new AndroidJavaClass("android.content.Intent");
-            using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
-            var intent = new AndroidJavaObject("android.content.Intent");
-            intent.Call<AndroidJavaObject>("setAction", intentClass.GetStatic<string>("ACTION_SEND"));
-            intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_SUBJECT"), subject);
-            intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_TEXT"), linkToShare);
-            intent.Call<AndroidJavaObject>("setType", "text/plain");
-            var activity = playerClass.GetStatic<AndroidJavaObject>("currentActivity");
-            var chooser = intentClass.CallStatic<AndroidJavaObject>("createChooser", intent, "Share Via");
-            activity.Call("startActivity", chooser);
+            OpenShareChooser(subject, linkToShare);
         }
         catch (Exception)
         {
             // Sharing is best effort; the player just sees no share sheet.
         }
+    }
+
+    /// <summary>Builds the send intent and opens the "Share Via" chooser; errors reach the caller.</summary>
+    internal static void OpenShareChooser(string subject, string linkToShare)
+    {
+        using var intentClass = new AndroidJavaClass("android.content.Intent");
+        using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
+        var intent = new AndroidJavaObject("android.content.Intent");
+        intent.Call<AndroidJavaObject>("setAction", intentClass.GetStatic<string>("ACTION_SEND"));
+        intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_SUBJECT"), subject);
+        intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_TEXT"), linkToShare);
+        intent.Call<AndroidJavaObject>("setType", "text/plain");
+        var activity = playerClass.GetStatic<AndroidJavaObject>("currentActivity");
+        var chooser = intentClass.CallStatic<AndroidJavaObject>("createChooser", intent, "Share Via");
+        activity.Call("startActivity", chooser);
     }
 }
