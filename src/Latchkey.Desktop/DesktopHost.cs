@@ -66,6 +66,7 @@ public sealed class DesktopHost
         DesktopServices.Install(runtime, _options, dataDir);
 
         GameScenes.Register();
+        DevScenes.Register();
         var first = _options.Scene ?? GameScenes.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Rendering;
+
+namespace Latchkey.Desktop;
+
+/// <summary>Development scenes of the desktop program, opened with --scene; the game never loads them.</summary>
+public static class DevScenes
+{
+    /// <summary>Solid shapes at known places, to check that what is drawn lands where the camera says.</summary>
+    public const string ProjectionTest = "ProjectionTest";
+
+    public static readonly Color Background = new(0f, 0f, 0.25f);
+
+    public static void Register()
+    {
+        if (!SceneManager.IsRegistered(ProjectionTest)) SceneManager.Register(ProjectionTest, BuildProjectionTest);
+    }
+
+    public static void BuildProjectionTest(Scene scene)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0.3f, 1.2f, -0.5f);
+        cam.Transform.EulerAngles = new Vector3(8f, 12f, 0f);
+        var c = cam.AddComponent<Camera>();
+        c.FieldOfView = 55f;
+        c.Background = Background;
+        new SceneObject("Look").AddComponent<RenderSettingsHolder>().Settings = new RenderSettings { Fog = false, Ambient = new Color(0.02f, 0.02f, 0.02f) };
+
+        Shape("Red Cube", Primitives.Box(Vector3.One * 0.5f), new Vector3(-0.9f, 2.0f, 5f), Vector3.Zero, Color.Red, unlit: true);
+        Shape("Green Cube", Primitives.Box(Vector3.One * 0.5f), new Vector3(2.4f, 0.3f, 6.5f), new Vector3(0, 30, 0), Color.Green, unlit: true);
+        // Faces away from the camera: must not be drawn at all.
+        Shape("Away Quad", Primitives.Quad(0.8f, 0.8f), new Vector3(1.1f, 1.8f, 5f), new Vector3(0, 180, 0), Color.Yellow, unlit: true);
+        // Lit by one lamp near its left end only.
+        Shape("Lit Quad", Primitives.Quad(2.4f, 0.6f), new Vector3(0.4f, 0.2f, 5f), new Vector3(0, 12, 0), Color.White, unlit: false);
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.Position = new Vector3(-0.6f, 0.2f, 4.5f);
+        var l = lamp.AddComponent<Light>();
+        l.Range = 1.6f;
+        l.Intensity = 3f;
+    }
+
+    private static void Shape(string name, Mesh mesh, Vector3 position, Vector3 euler, Color color, bool unlit)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.Transform.EulerAngles = euler;
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = color, Unlit = unlit, Glossiness = 0f };
+    }
+}
