@@ -85,7 +85,7 @@ internal sealed class LitShader : IDisposable
                         l = d * inversesqrt(max(dot(d, d), 0.000001));
                         // Bright near the lamp, soft tail, exactly dark at its range.
                         float edge = clamp(1.0 - q, 0.0, 1.0);
-                        atten = edge * edge / (1.0 + 25.0 * q);
+                        atten = edge * edge / (1.0 + 10.0 * q);
                         if (lightColorType[i].w > 0.5)
                         {
                             float c = dot(-l, lightDirCone[i].xyz);
