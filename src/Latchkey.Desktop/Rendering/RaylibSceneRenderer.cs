@@ -84,8 +84,9 @@ public sealed class RaylibSceneRenderer : IDisposable
     {
         var main = registry.MainCamera;
         Camera? top = main;
-        foreach (var c in registry.Cameras)
-            if (top is null || c.Depth > top.Depth) top = c;
+        var cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (top is null || cameras[i].Depth > top.Depth) top = cameras[i];
         return top;
     }
 
@@ -154,8 +155,10 @@ public sealed class RaylibSceneRenderer : IDisposable
     private int ChooseLights(RenderRegistry registry, Vector3 camPos)
     {
         int count = 0;
-        foreach (var l in registry.Lights)
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.Intensity <= 0f) continue;
             float score = l.Type == LightType.Directional
                 ? -1f
