@@ -33,6 +33,17 @@ public static class DevScenes
         Shape("Away Quad", Primitives.Quad(0.8f, 0.8f), new Vector3(1.1f, 1.8f, 5f), new Vector3(0, 180, 0), Color.Yellow, unlit: true);
         // Lit by one lamp near its left end only.
         Shape("Lit Quad", Primitives.Quad(2.4f, 0.6f), new Vector3(0.4f, 0.2f, 5f), new Vector3(0, 12, 0), Color.White, unlit: false);
+        // Four texels, one per corner: shows the texture is neither flipped nor mirrored.
+        var corners = new Texture2D(2, 2, "Corners") { FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        corners.SetPixel(0, 0, Color32.From(Color.Red));
+        corners.SetPixel(1, 0, Color32.From(Color.Green));
+        corners.SetPixel(0, 1, Color32.From(Color.Blue));
+        corners.SetPixel(1, 1, Color32.From(Color.White));
+        corners.Apply();
+        Shape("Texture Quad", Primitives.Quad(0.8f, 0.8f), new Vector3(-2.2f, 0.9f, 6f), Vector3.Zero, Color.White, unlit: true)
+            .SharedMaterial!.Texture = corners;
+        // Half-clear glass in front of the green cube: drawn after it and blended over it.
+        Shape("Glass", Primitives.Quad(1.2f, 0.3f), new Vector3(2.3f, 0.3f, 6f), new Vector3(0, 30, 0), Color.White.WithAlpha(0.5f), unlit: true);
         var lamp = new SceneObject("Lamp");
         lamp.Transform.Position = new Vector3(-0.6f, 0.2f, 4.5f);
         var l = lamp.AddComponent<Light>();
@@ -40,12 +51,14 @@ public static class DevScenes
         l.Intensity = 3f;
     }
 
-    private static void Shape(string name, Mesh mesh, Vector3 position, Vector3 euler, Color color, bool unlit)
+    private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Vector3 euler, Color color, bool unlit)
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
         o.Transform.EulerAngles = euler;
         o.AddComponent<MeshFilter>().Mesh = mesh;
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = color, Unlit = unlit, Glossiness = 0f };
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = new Material(name) { Color = color, Unlit = unlit, Glossiness = 0f };
+        return r;
     }
 }

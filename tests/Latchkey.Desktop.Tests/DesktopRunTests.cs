@@ -86,12 +86,22 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
                 $"{what}: expected {expected.R8},{expected.G8},{expected.B8}, got {px.R},{px.G},{px.B}");
 
         Near(Color.Red, At(Pos("Red Cube")), "red cube centre");
-        Near(Color.Green, At(Pos("Green Cube")), "green cube centre");
-        // Just beyond each cube's sides the background shows, so the size on screen is right too.
+        // Just beyond the cube's sides the background shows, so the size on screen is right too.
         Near(bg, At(Pos("Red Cube") + new Vector3(0.4f, 0, 0)), "right of the red cube");
         Near(bg, At(Pos("Red Cube") + new Vector3(0, 0.4f, 0)), "above the red cube");
-        Near(bg, At(Pos("Green Cube") - new Vector3(0.4f, 0, 0)), "left of the green cube");
         Near(bg, At(Pos("Away Quad")), "a quad seen from behind is culled");
+
+        // Half-clear glass is blended over what lies behind it, the cube included.
+        var glass = Color.White.WithAlpha(0.5f);
+        Near(Color.Lerp(Color.Green, glass, 0.5f), At(Pos("Green Cube")), "green cube behind the glass");
+        Near(Color.Lerp(bg, glass, 0.5f), At(Pos("Green Cube") - new Vector3(0.4f, 0, 0)), "glass left of the green cube");
+
+        // Each texel lands in its own corner: the texture is not upside down or mirrored.
+        var tq = SceneObject.Find("Texture Quad")!.Transform;
+        Near(Color.Red, At(tq.Position + new Vector3(-0.2f, -0.2f, 0)), "bottom-left texel");
+        Near(Color.Green, At(tq.Position + new Vector3(0.2f, -0.2f, 0)), "bottom-right texel");
+        Near(Color.Blue, At(tq.Position + new Vector3(-0.2f, 0.2f, 0)), "top-left texel");
+        Near(Color.White, At(tq.Position + new Vector3(0.2f, 0.2f, 0)), "top-right texel");
 
         // One lamp near the lit quad's left end: lit there, dark at the other end.
         var quad = SceneObject.Find("Lit Quad")!.Transform;
