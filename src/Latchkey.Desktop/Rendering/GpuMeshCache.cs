@@ -56,12 +56,20 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Copies a mesh into raylib buffers (which raylib frees on unload). Positions stay in engine
+    /// Copies a mesh into raylib buffers and uploads it (which raylib frees on unload). Positions stay in engine
     /// coordinates; the model matrix mirrors them. Mirroring keeps the picture but the triangles'
     /// screen winding stays clockwise, so each triangle is written reversed to become OpenGL's
     /// counter-clockwise front face.
     /// </summary>
-    public static unsafe Raylib_cs.Mesh Upload(Mesh m)
+    public static Raylib_cs.Mesh Upload(Mesh m)
+    {
+        var gpu = ToRaylib(m);
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    /// <summary>The raylib copy of a mesh in memory, not yet on the GPU.</summary>
+    internal static unsafe Raylib_cs.Mesh ToRaylib(Mesh m)
     {
         int srcVerts = m.Vertices.Length;
         int tris = m.Triangles.Length / 3;
@@ -107,7 +115,6 @@ internal sealed class GpuMeshCache : IDisposable
                 gpu.Indices[t * 3 + 2] = (ushort)m.Triangles[t * 3 + 1];
             }
         }
-        Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
 

@@ -23,8 +23,7 @@ public sealed class RaylibSceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly StaticBatches _statics = new();
     private readonly List<TransparentItem> _transparent = new();
-    private readonly Light?[] _chosen = new Light?[LitShader.MaxLights];
-    private readonly float[] _chosenScore = new float[LitShader.MaxLights];
+    private readonly LightSelection _lights = new(LitShader.MaxLights);
     private readonly EngineMaterial _fallbackMaterial = new("Default") { Color = new EngineColor(0.6f, 0.6f, 0.6f) };
 
     private bool _initialised;
@@ -139,42 +138,16 @@ public sealed class RaylibSceneRenderer : IDisposable
         float fogEnd = s.Fog ? MathF.Max(s.FogEnd, s.FogStart + 0.01f) : 1e7f + 1f;
         _lit.SetFrame(Rgb(s.Ambient), RaylibSpace.ToRaylib(camPos), Rgb(s.FogColor), new Vector2(fogStart, fogEnd));
 
-        int count = ChooseLights(registry, camPos);
+        int count = _lights.Choose(registry.Lights, camPos);
         for (int i = 0; i < count; i++)
         {
-            var l = _chosen[i]!;
+            var l = _lights[i];
             var t = l.Transform;
             int type = l.Type switch { LightType.Spot => 1, LightType.Directional => 2, _ => 0 };
             _lit.SetLight(i, RaylibSpace.ToRaylib(t.Position), l.Range, Rgb(l.Color) * l.Intensity, type,
                 RaylibSpace.ToRaylib(t.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * QuaternionX.Deg2Rad));
         }
         _lit.CommitLights(count);
-    }
-
-    /// <summary>The lamps that matter most to this view: directional ones first, then those whose reach comes closest to the camera.</summary>
-    private int ChooseLights(RenderRegistry registry, Vector3 camPos)
-    {
-        int count = 0;
-        var lights = registry.Lights;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            if (l.Intensity <= 0f) continue;
-            float score = l.Type == LightType.Directional
-                ? -1f
-                : MathF.Max(0f, Vector3.Distance(l.Transform.Position, camPos) - l.Range);
-            if (count == _chosen.Length && score >= _chosenScore[count - 1]) continue;
-            int at = count < _chosen.Length ? count++ : count - 1;
-            while (at > 0 && _chosenScore[at - 1] > score)
-            {
-                _chosen[at] = _chosen[at - 1];
-                _chosenScore[at] = _chosenScore[at - 1];
-                at--;
-            }
-            _chosen[at] = l;
-            _chosenScore[at] = score;
-        }
-        return count;
     }
 
     private void DrawStatic(RenderRegistry registry, Camera cam)

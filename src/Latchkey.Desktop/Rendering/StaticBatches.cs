@@ -1,4 +1,3 @@
-using System.Numerics;
 using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Desktop.Rendering;
@@ -23,7 +22,16 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly List<Batch> _batches = new();
     private readonly List<Member> _members = new();
+    private readonly Func<Mesh, Raylib_cs.Mesh> _upload;
+    private readonly Action<Raylib_cs.Mesh> _unload;
     private int _setVersion = -1;
+
+    /// <summary>Uploads and frees through raylib unless told otherwise (tests count instead).</summary>
+    public StaticBatches(Func<Mesh, Raylib_cs.Mesh>? upload = null, Action<Raylib_cs.Mesh>? unload = null)
+    {
+        _upload = upload ?? GpuMeshCache.Upload;
+        _unload = unload ?? Raylib_cs.Raylib.UnloadMesh;
+    }
 
     public IReadOnlyList<Batch> Batches => _batches;
 
@@ -112,12 +120,12 @@ internal sealed class StaticBatches : IDisposable
     private void Add(Material material, List<CombineInstance> instances)
     {
         var mesh = MeshCombiner.Combine(instances, "Static " + material.Name);
-        _batches.Add(new Batch { Material = material, Mesh = mesh, Gpu = GpuMeshCache.Upload(mesh) });
+        _batches.Add(new Batch { Material = material, Mesh = mesh, Gpu = _upload(mesh) });
     }
 
     private void Release()
     {
-        foreach (var b in _batches) Raylib_cs.Raylib.UnloadMesh(b.Gpu);
+        foreach (var b in _batches) _unload(b.Gpu);
         _batches.Clear();
     }
 

@@ -3,7 +3,7 @@ using Latchkey.Desktop.Rendering;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 
-namespace Latchkey.Desktop.Tests;
+namespace Latchkey.Desktop.Tests.Rendering;
 
 public class RaylibCameraMatricesTests
 {
