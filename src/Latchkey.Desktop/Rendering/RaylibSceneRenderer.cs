@@ -18,6 +18,7 @@ public sealed class RaylibSceneRenderer : IDisposable
 {
     private const int SweepEveryFrames = 300;
     private const int IdleFramesBeforeUnload = 600;
+    private const float UnlitFallbackShade = 0.35f;
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -209,6 +210,8 @@ public sealed class RaylibSceneRenderer : IDisposable
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = material.Texture is { } tex ? _textures.Get(tex, _frame) : _white;
         var c = material.Color;
+        // Without the lit shader, lit surfaces are dimmed so the house stays dark rather than flat and bright.
+        if (_lit is null && !material.Unlit) c = (c * UnlitFallbackShade) with { A = c.A };
         map->Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         if (_lit is not null && !ReferenceEquals(material, _lastMaterial))
         {

@@ -18,7 +18,7 @@ public static class PlaceholderScene
         var fogColor = new Color(0.012f, 0.012f, 0.018f);
         new SceneObject("Look").AddComponent<RenderSettingsHolder>().Settings = new RenderSettings
         {
-            Ambient = new Color(0.06f, 0.055f, 0.065f),
+            Ambient = new Color(0.07f, 0.064f, 0.075f),
             Fog = true,
             FogColor = fogColor,
             FogStart = 1.5f,
