@@ -108,7 +108,8 @@ public static class PlaceholderScene
         // A bare bulb on a cord, failing.
         var bulbAt = new Vector3(-0.5f, 2.15f, 0.4f);
         Shape("Bulb Cord", Primitives.Cylinder(0.006f, Height - bulbAt.Y, 6), new Vector3(bulbAt.X, (Height + bulbAt.Y) / 2, bulbAt.Z), new Material("Cord") { Color = new Color(0.05f, 0.05f, 0.05f) });
-        var glass = new Material("Bulb") { Color = new Color(0.9f, 0.8f, 0.6f), Emission = new Color(1f, 0.85f, 0.6f), Unlit = true };
+        // Its glow comes from emission alone, so it dims with the light when the bulb cuts out.
+        var glass = new Material("Bulb") { Color = new Color(0.15f, 0.13f, 0.1f), Emission = new Color(1f, 0.88f, 0.65f), Glossiness = 0f };
         Shape("Bulb", Primitives.Sphere(0.045f, 12, 8), bulbAt, glass, isStatic: false);
         var bulb = Lamp("Bulb Light", bulbAt - new Vector3(0, 0.06f, 0), new Color(1f, 0.8f, 0.55f), 1.4f, 6.5f);
         var flicker = bulb.Owner.AddComponent<FlickeringLight>();
