@@ -4,12 +4,17 @@ using Raylib_cs;
 namespace Latchkey.Desktop.Rendering;
 
 /// <summary>
-/// The scene shader: up to <see cref="MaxLights"/> point, spot or directional lamps, ambient light,
-/// distance fog, texture x colour x vertex colour, emission and a small specular highlight.
+/// The scene shader: a fixed number of point, spot or directional lamp slots, ambient light, distance
+/// fog, texture x colour x vertex colour, emission and a small specular highlight. Software renderers
+/// pay for every slot whether it is used or not (a loop over a uniform count is unrolled to the array
+/// size and run masked), so there is one variant per slot count and a frame uses the smallest that fits.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
+
+    /// <summary>The slot counts that get a variant; a frame's lamp count rounds up to the next one.</summary>
+    public static readonly int[] SlotCounts = [0, 1, 2, 3, 4, 6, MaxLights];
 
     private const string VertexSource = """
         #version 330
@@ -37,7 +42,6 @@ internal sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        #define MAX_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -51,10 +55,11 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int lightCount;
-        uniform vec4 lightPosRange[MAX_LIGHTS];
-        uniform vec4 lightColorType[MAX_LIGHTS];
-        uniform vec4 lightDirCone[MAX_LIGHTS];
+        #if LIGHT_SLOTS > 0
+        uniform vec4 lightPosRange[LIGHT_SLOTS];
+        uniform vec4 lightColorType[LIGHT_SLOTS];
+        uniform vec4 lightDirCone[LIGHT_SLOTS];
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -69,7 +74,8 @@ internal sealed class LitShader : IDisposable
                 vec3 diffuse = ambient;
                 vec3 specular = vec3(0.0);
                 float shininess = 8.0 + 56.0 * gloss;
-                for (int i = 0; i < lightCount; i++)
+                #if LIGHT_SLOTS > 0
+                for (int i = 0; i < LIGHT_SLOTS; i++)
                 {
                     vec3 l;
                     float atten = 1.0;
@@ -99,6 +105,7 @@ internal sealed class LitShader : IDisposable
                     vec3 h = normalize(l + v);
                     specular += lc * (pow(max(dot(n, h), 0.0), shininess) * gloss * step(0.0001, ndl));
                 }
+                #endif
                 color = base.rgb * diffuse + specular;
             }
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
@@ -109,16 +116,20 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Vector4[] _posRange = new Vector4[MaxLights];
-    private readonly Vector4[] _colorType = new Vector4[MaxLights];
-    private readonly Vector4[] _dirCone = new Vector4[MaxLights];
+    private readonly Vector4[] _posRange;
+    private readonly Vector4[] _colorType;
+    private readonly Vector4[] _dirCone;
 
     private readonly int _locTexScale, _locEmission, _locGloss, _locUnlit, _locAmbient, _locViewPos, _locFogColor, _locFogRange,
-        _locLightCount, _locPosRange, _locColorType, _locDirCone;
+        _locPosRange, _locColorType, _locDirCone;
 
-    private LitShader(Shader shader)
+    private LitShader(Shader shader, int slots)
     {
         Shader = shader;
+        Slots = slots;
+        _posRange = new Vector4[slots];
+        _colorType = new Vector4[slots];
+        _dirCone = new Vector4[slots];
         _locTexScale = Raylib.GetShaderLocation(shader, "texScale");
         _locEmission = Raylib.GetShaderLocation(shader, "emission");
         _locGloss = Raylib.GetShaderLocation(shader, "gloss");
@@ -127,7 +138,6 @@ internal sealed class LitShader : IDisposable
         _locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         _locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        _locLightCount = Raylib.GetShaderLocation(shader, "lightCount");
         _locPosRange = Raylib.GetShaderLocation(shader, "lightPosRange");
         _locColorType = Raylib.GetShaderLocation(shader, "lightColorType");
         _locDirCone = Raylib.GetShaderLocation(shader, "lightDirCone");
@@ -135,13 +145,24 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Compiles the shader; null when the driver refuses it (raylib has logged why).</summary>
-    public static LitShader? TryLoad()
+    /// <summary>How many lamps this variant lights with.</summary>
+    public int Slots { get; }
+
+    /// <summary>The smallest variant slot count that holds <paramref name="lights"/> lamps.</summary>
+    public static int SlotsFor(int lights)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        foreach (int n in SlotCounts) if (n >= lights) return n;
+        return MaxLights;
+    }
+
+    /// <summary>Compiles the variant with <paramref name="slots"/> lamps; null when the driver refuses it (raylib has logged why).</summary>
+    public static LitShader? TryLoad(int slots)
+    {
+        var fragment = FragmentSource.Replace("#version 330", $"#version 330\n#define LIGHT_SLOTS {slots}", StringComparison.Ordinal);
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         // On a failed compile raylib hands back its default shader instead.
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault()) return null;
-        return new LitShader(shader);
+        return new LitShader(shader, slots);
     }
 
     public void SetFrame(Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
@@ -160,13 +181,19 @@ internal sealed class LitShader : IDisposable
         _dirCone[i] = new Vector4(direction, cosHalfAngle);
     }
 
+    /// <summary>Sends the first <paramref name="count"/> lamps; the remaining slots are black and add nothing.</summary>
     public void CommitLights(int count)
     {
-        Raylib.SetShaderValue(Shader, _locLightCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, _locPosRange, _posRange.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, _locColorType, _colorType.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, _locDirCone, _dirCone.AsSpan(0, count), ShaderUniformDataType.Vec4, count);
+        if (Slots == 0) return;
+        for (int i = count; i < Slots; i++)
+        {
+            _posRange[i] = new Vector4(0f, -1e4f, 0f, 1f);
+            _colorType[i] = Vector4.Zero;
+            _dirCone[i] = new Vector4(0f, -1f, 0f, 0f);
+        }
+        Raylib.SetShaderValueV(Shader, _locPosRange, _posRange.AsSpan(), ShaderUniformDataType.Vec4, Slots);
+        Raylib.SetShaderValueV(Shader, _locColorType, _colorType.AsSpan(), ShaderUniformDataType.Vec4, Slots);
+        Raylib.SetShaderValueV(Shader, _locDirCone, _dirCone.AsSpan(), ShaderUniformDataType.Vec4, Slots);
     }
 
     public void SetMaterial(Vector2 textureScale, Vector3 emission, float gloss, bool unlit)

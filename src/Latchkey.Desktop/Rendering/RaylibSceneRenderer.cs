@@ -28,14 +28,18 @@ public sealed class RaylibSceneRenderer : IDisposable
     private readonly EngineMaterial _fallbackMaterial = new("Default") { Color = new EngineColor(0.6f, 0.6f, 0.6f) };
 
     private bool _initialised;
-    private LitShader? _lit;
+    private readonly LitShader?[] _variants = new LitShader?[LitShader.SlotCounts.Length];
+    private bool _litFailed;
+    private LitShader? _lit; // this frame's variant; null draws unlit
     private Raylib_cs.Material _material;
+    private Shader _defaultShader;
+    private LogSink? _log;
     private Raylib_cs.Texture2D _white;
     private int _frame;
     private EngineMaterial? _lastMaterial;
 
     /// <summary>False when the lit shader did not compile and the scene is drawn unlit.</summary>
-    public bool IsLit => _lit is not null;
+    public bool IsLit => !_litFailed;
 
     /// <summary>Draw calls of the last frame (for the developer overlay).</summary>
     public int DrawCalls { get; private set; }
@@ -96,9 +100,25 @@ public sealed class RaylibSceneRenderer : IDisposable
         _initialised = true;
         _material = Raylib.LoadMaterialDefault();
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _lit = LitShader.TryLoad();
-        if (_lit is null) runtime.Log.Write(LogLevel.Warning, "The scene shader did not compile; drawing the scene without lighting.");
-        else _material.Shader = _lit.Shader;
+        _defaultShader = _material.Shader;
+        _log = runtime.Log;
+    }
+
+    /// <summary>The variant for this many lamps, compiled on first use; null once any variant failed.</summary>
+    private LitShader? Variant(int lights)
+    {
+        if (_litFailed) return null;
+        int slots = LitShader.SlotsFor(lights);
+        int index = Array.IndexOf(LitShader.SlotCounts, slots);
+        if (_variants[index] is { } ready) return ready;
+        var loaded = LitShader.TryLoad(slots);
+        if (loaded is null)
+        {
+            _litFailed = true;
+            _log?.Write(LogLevel.Warning, "The scene shader did not compile; drawing the scene without lighting.");
+            return null;
+        }
+        return _variants[index] = loaded;
     }
 
     private static unsafe void Begin3D(Camera cam)
@@ -132,14 +152,16 @@ public sealed class RaylibSceneRenderer : IDisposable
 
     private void SetFrameUniforms(RenderRegistry registry, Camera cam)
     {
+        var camPos = cam.Transform.Position;
+        int count = _lights.Choose(registry.Lights, camPos);
+        _lit = Variant(count);
+        _material.Shader = _lit?.Shader ?? _defaultShader;
         if (_lit is null) return;
         var s = registry.Settings;
-        var camPos = cam.Transform.Position;
         float fogStart = s.Fog ? s.FogStart : 1e7f;
         float fogEnd = s.Fog ? MathF.Max(s.FogEnd, s.FogStart + 0.01f) : 1e7f + 1f;
         _lit.SetFrame(Rgb(s.Ambient), RaylibSpace.ToRaylib(camPos), Rgb(s.FogColor), new Vector2(fogStart, fogEnd));
 
-        int count = _lights.Choose(registry.Lights, camPos);
         for (int i = 0; i < count; i++)
         {
             var l = _lights[i];
@@ -232,7 +254,7 @@ public sealed class RaylibSceneRenderer : IDisposable
         _statics.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _lit?.Dispose();
+        foreach (var v in _variants) v?.Dispose();
         _initialised = false;
     }
 }
