@@ -12,6 +12,8 @@ public static class DevScenes
 
     public static readonly Color Background = new(0f, 0f, 0.25f);
 
+    public static readonly Color Magenta = new(1f, 0f, 1f);
+
     public static void Register()
     {
         if (!SceneManager.IsRegistered(ProjectionTest)) SceneManager.Register(ProjectionTest, BuildProjectionTest);
@@ -42,6 +44,10 @@ public static class DevScenes
         corners.Apply();
         Shape("Texture Quad", Primitives.Quad(0.8f, 0.8f), new Vector3(-2.2f, 0.9f, 6f), Vector3.Zero, Color.White, unlit: true)
             .SharedMaterial!.Texture = corners;
+        // Colour from the vertices alone (the material is white).
+        var tinted = Primitives.Quad(0.6f, 0.6f);
+        tinted.Colors = [Magenta, Magenta, Magenta, Magenta];
+        Shape("Vertex Colour Quad", tinted, new Vector3(-2.6f, 2.2f, 6.5f), Vector3.Zero, Color.White, unlit: true);
         // Half-clear glass in front of the green cube: drawn after it and blended over it.
         Shape("Glass", Primitives.Quad(1.2f, 0.3f), new Vector3(2.3f, 0.3f, 6f), new Vector3(0, 30, 0), Color.White.WithAlpha(0.5f), unlit: true);
         var lamp = new SceneObject("Lamp");

@@ -103,10 +103,13 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Near(Color.Blue, At(tq.Position + new Vector3(-0.2f, 0.2f, 0)), "top-left texel");
         Near(Color.White, At(tq.Position + new Vector3(0.2f, 0.2f, 0)), "top-right texel");
 
+        Near(DevScenes.Magenta, At(Pos("Vertex Colour Quad")), "vertex colours");
+
         // One lamp near the lit quad's left end: lit there, dark at the other end.
         var quad = SceneObject.Find("Lit Quad")!.Transform;
         var left = At(quad.Position - quad.Right * 1.0f);
         var right = At(quad.Position + quad.Right * 1.0f);
+        output.WriteLine($"lit quad: near end {left}, far end {right}");
         Assert.True(left.R > 60, $"the lamp does not light the near end ({left.R})");
         Assert.True(right.R < 20, $"the far end is lit ({right.R})");
     }
