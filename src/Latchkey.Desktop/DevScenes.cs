@@ -14,6 +14,8 @@ public static class DevScenes
 
     public static readonly Color Magenta = new(1f, 0f, 1f);
 
+    public static readonly Color FogColor = new(0.6f, 0.3f, 0f);
+
     public static void Register()
     {
         if (!SceneManager.IsRegistered(ProjectionTest)) SceneManager.Register(ProjectionTest, BuildProjectionTest);
@@ -27,7 +29,15 @@ public static class DevScenes
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
         c.Background = Background;
-        new SceneObject("Look").AddComponent<RenderSettingsHolder>().Settings = new RenderSettings { Fog = false, Ambient = new Color(0.02f, 0.02f, 0.02f) };
+        new SceneObject("Look").AddComponent<RenderSettingsHolder>().Settings = new RenderSettings
+        {
+            Ambient = new Color(0.02f, 0.02f, 0.02f),
+            // Fog only far away: everything near keeps its exact colour.
+            Fog = true,
+            FogColor = FogColor,
+            FogStart = 20f,
+            FogEnd = 30f,
+        };
 
         Shape("Red Cube", Primitives.Box(Vector3.One * 0.5f), new Vector3(-0.9f, 2.0f, 5f), Vector3.Zero, Color.Red, unlit: true);
         Shape("Green Cube", Primitives.Box(Vector3.One * 0.5f), new Vector3(2.4f, 0.3f, 6.5f), new Vector3(0, 30, 0), Color.Green, unlit: true);
@@ -48,6 +58,8 @@ public static class DevScenes
         var tinted = Primitives.Quad(0.6f, 0.6f);
         tinted.Colors = [Magenta, Magenta, Magenta, Magenta];
         Shape("Vertex Colour Quad", tinted, new Vector3(-2.6f, 2.2f, 6.5f), Vector3.Zero, Color.White, unlit: true);
+        // Beyond the fog's end: only fog shows.
+        Shape("Fog Cube", Primitives.Box(Vector3.One * 3f), new Vector3(29f, -15f, 35.5f), Vector3.Zero, Color.White, unlit: true);
         // Half-clear glass in front of the green cube: drawn after it and blended over it.
         Shape("Glass", Primitives.Quad(1.2f, 0.3f), new Vector3(2.3f, 0.3f, 6f), new Vector3(0, 30, 0), Color.White.WithAlpha(0.5f), unlit: true);
         var lamp = new SceneObject("Lamp");

@@ -104,6 +104,7 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Near(Color.White, At(tq.Position + new Vector3(0.2f, 0.2f, 0)), "top-right texel");
 
         Near(DevScenes.Magenta, At(Pos("Vertex Colour Quad")), "vertex colours");
+        Near(DevScenes.FogColor, At(Pos("Fog Cube")), "a white cube beyond the fog's end");
 
         // One lamp near the lit quad's left end: lit there, dark at the other end.
         var quad = SceneObject.Find("Lit Quad")!.Transform;
