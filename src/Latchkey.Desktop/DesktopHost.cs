@@ -75,6 +75,7 @@ public sealed class DesktopHost
 
         GameScenes.Register();
         UI.UiTestScene.Register();
+        DevScenes.Register();
         var first = _options.Scene ?? GameScenes.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {

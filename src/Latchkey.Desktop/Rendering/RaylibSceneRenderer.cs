@@ -1,21 +1,260 @@
+using System.Numerics;
+using Latchkey.Desktop.Debug;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Latchkey.Engine.Rendering.Color;
+using EngineMaterial = Latchkey.Engine.Rendering.Material;
+using EngineMesh = Latchkey.Engine.Rendering.Mesh;
 
 namespace Latchkey.Desktop.Rendering;
 
-/// <summary>Draws the scene's meshes through the main camera with the lit, fogged shader.</summary>
+/// <summary>
+/// Draws the scene's meshes through the camera with the lit, fogged shader: static geometry merged per
+/// material, everything culled against the view, transparent surfaces last and back to front.
+/// Steady-state frames allocate nothing.
+/// </summary>
 public sealed class RaylibSceneRenderer : IDisposable
 {
+    private const int SweepEveryFrames = 300;
+    private const int IdleFramesBeforeUnload = 600;
+    private const float UnlitFallbackShade = 0.35f;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly StaticBatches _statics = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private readonly LightSelection _lights = new(LitShader.MaxLights);
+    private readonly EngineMaterial _fallbackMaterial = new("Default") { Color = new EngineColor(0.6f, 0.6f, 0.6f) };
+
+    private bool _initialised;
+    private readonly LitShader?[] _variants = new LitShader?[LitShader.SlotCounts.Length];
+    private bool _litFailed;
+    private LitShader? _lit; // this frame's variant; null draws unlit
+    private Raylib_cs.Material _material;
+    private Shader _defaultShader;
+    private LogSink? _log;
+    private Raylib_cs.Texture2D _white;
+    private int _frame;
+    private EngineMaterial? _lastMaterial;
+
+    /// <summary>False when the lit shader did not compile and the scene is drawn unlit.</summary>
+    public bool IsLit => !_litFailed;
+
+    /// <summary>Draw calls of the last frame (for the developer overlay).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>How many times static geometry was merged again (a steady scene stays at one).</summary>
+    public int StaticRebuilds => _statics.RebuildCount;
+
+    private readonly record struct TransparentItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, float Distance);
+
+    private sealed class FarthestFirst : IComparer<TransparentItem>
+    {
+        public static readonly FarthestFirst Instance = new();
+        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
     public void Draw(Runtime runtime)
     {
+        EnsureInitialised(runtime);
+        _frame++;
+        DrawCalls = 0;
+        _lastMaterial = null;
         var registry = runtime.GetSystem<RenderRegistry>();
-        var cam = registry.MainCamera;
-        var bg = cam?.Background ?? Latchkey.Engine.Rendering.Color.Black;
+        var cam = TopCamera(registry);
+        var bg = cam?.Background ?? EngineColor.Black;
         Raylib.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
+        if (cam is not null)
+        {
+            Begin3D(cam);
+            SetFrameUniforms(registry, cam);
+            DrawStatic(registry, cam);
+            DrawDynamic(registry, cam);
+            DrawTransparent();
+            if (DebugDraw.Enabled) DebugDraw.Draw3D(runtime);
+            End3D();
+        }
+        if (_frame % SweepEveryFrames == 0)
+        {
+            _meshes.Sweep(_frame, IdleFramesBeforeUnload);
+            _textures.Sweep(_frame, IdleFramesBeforeUnload);
+        }
     }
+
+    // Cameras clear the whole screen, so with several only the one drawn last (highest depth) shows;
+    // drawing just that one gives the same picture for a fraction of the work.
+    private static Camera? TopCamera(RenderRegistry registry)
+    {
+        var main = registry.MainCamera;
+        Camera? top = main;
+        var cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (top is null || cameras[i].Depth > top.Depth) top = cameras[i];
+        return top;
+    }
+
+    private void EnsureInitialised(Runtime runtime)
+    {
+        if (_initialised) return;
+        _initialised = true;
+        _material = Raylib.LoadMaterialDefault();
+        _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _defaultShader = _material.Shader;
+        _log = runtime.Log;
+    }
+
+    /// <summary>The variant for this many lamps, compiled on first use; null once any variant failed.</summary>
+    private LitShader? Variant(int lights)
+    {
+        if (_litFailed) return null;
+        int slots = LitShader.SlotsFor(lights);
+        int index = Array.IndexOf(LitShader.SlotCounts, slots);
+        if (_variants[index] is { } ready) return ready;
+        var loaded = LitShader.TryLoad(slots);
+        if (loaded is null)
+        {
+            _litFailed = true;
+            _log?.Write(LogLevel.Warning, "The scene shader did not compile; drawing the scene without lighting.");
+            return null;
+        }
+        return _variants[index] = loaded;
+    }
+
+    private static unsafe void Begin3D(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = RaylibCameraMatrices.Projection(cam);
+        var view = RaylibCameraMatrices.View(cam);
+        // System.Numerics keeps rows in memory, which is exactly the column order rlgl reads.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private void SetFrameUniforms(RenderRegistry registry, Camera cam)
+    {
+        var camPos = cam.Transform.Position;
+        int count = _lights.Choose(registry.Lights, camPos);
+        _lit = Variant(count);
+        _material.Shader = _lit?.Shader ?? _defaultShader;
+        if (_lit is null) return;
+        var s = registry.Settings;
+        float fogStart = s.Fog ? s.FogStart : 1e7f;
+        float fogEnd = s.Fog ? MathF.Max(s.FogEnd, s.FogStart + 0.01f) : 1e7f + 1f;
+        _lit.SetFrame(Rgb(s.Ambient), RaylibSpace.ToRaylib(camPos), Rgb(s.FogColor), new Vector2(fogStart, fogEnd));
+
+        for (int i = 0; i < count; i++)
+        {
+            var l = _lights[i];
+            var t = l.Transform;
+            int type = l.Type switch { LightType.Spot => 1, LightType.Directional => 2, _ => 0 };
+            _lit.SetLight(i, RaylibSpace.ToRaylib(t.Position), l.Range, Rgb(l.Color) * l.Intensity, type,
+                RaylibSpace.ToRaylib(t.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * QuaternionX.Deg2Rad));
+        }
+        _lit.CommitLights(count);
+    }
+
+    private void DrawStatic(RenderRegistry registry, Camera cam)
+    {
+        _statics.Update(registry);
+        var frustum = Frustum.FromCamera(cam);
+        var batches = _statics.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!frustum.Intersects(b.Mesh.Bounds)) continue;
+            DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity);
+        }
+    }
+
+    private void DrawDynamic(RenderRegistry registry, Camera cam)
+    {
+        _transparent.Clear();
+        var frustum = Frustum.FromCamera(cam);
+        var camPos = cam.Transform.Position;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (StaticBatches.Takes(r, out _, out _)) continue;
+            var mesh = r.Owner.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh is null || mesh.Triangles.Length < 3) continue;
+            var material = r.SharedMaterial ?? _fallbackMaterial;
+            var world = r.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transform(world);
+            if (!frustum.Intersects(bounds)) continue;
+            if (material.Transparent)
+            {
+                _transparent.Add(new TransparentItem(mesh, material, world, Vector3.DistanceSquared(bounds.Center, camPos)));
+                continue;
+            }
+            if (_meshes.TryGet(mesh, _frame, out var gpu)) DrawGpu(gpu, material, world);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(FarthestFirst.Instance);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            var t = _transparent[i];
+            if (_meshes.TryGet(t.Mesh, _frame, out var gpu)) DrawGpu(gpu, t.Material, t.World);
+        }
+        Rlgl.EnableDepthMask();
+        _transparent.Clear();
+    }
+
+    private unsafe void DrawGpu(Raylib_cs.Mesh gpu, EngineMaterial material, Matrix4x4 engineWorld)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = material.Texture is { } tex ? _textures.Get(tex, _frame) : _white;
+        var c = material.Color;
+        // Without the lit shader, lit surfaces are dimmed so the house stays dark rather than flat and bright.
+        if (_lit is null && !material.Unlit) c = (c * UnlitFallbackShade) with { A = c.A };
+        map->Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+        if (_lit is not null && !ReferenceEquals(material, _lastMaterial))
+        {
+            _lastMaterial = material;
+            _lit.SetMaterial(material.TextureScale, Rgb(material.Emission), material.Glossiness, material.Unlit);
+        }
+        // raylib's matrices are the transpose of System.Numerics' row-vector ones.
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(RaylibCameraMatrices.Model(engineWorld)));
+        DrawCalls++;
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
+        // After the window closed the GPU objects went with its context; freeing them then would crash.
+        if (!_initialised || !Raylib.IsWindowReady()) return;
+        _statics.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        foreach (var v in _variants) v?.Dispose();
+        _initialised = false;
     }
 }

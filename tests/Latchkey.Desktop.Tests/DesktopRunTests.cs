@@ -1,0 +1,117 @@
+using System.Numerics;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Latchkey.Desktop.Tests;
+
+public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("latchkey-desktop-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (DesktopRun Run, PngImage Shot) RunWithScreenshot(int frames, params string[] extra)
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var args = new List<string> { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") };
+        args.AddRange(extra);
+        var run = DesktopProcess.Run(args, window: true);
+        output.WriteLine(run.ToString());
+        Assert.False(run.TimedOut, "the program did not quit after its frames");
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        return (run, PngImage.Load(shot));
+    }
+
+    [DesktopFact]
+    public void TheProgramDrawsALitScene()
+    {
+        var (run, shot) = RunWithScreenshot(120);
+
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() > 50, $"only {shot.DistinctColours()} colours: the frame is blank");
+        Assert.DoesNotContain("did not compile", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option \"--bogus\"")]
+    [InlineData("--frames abc", "Option --frames needs a whole number")]
+    [InlineData("--width 10", "Option --width needs a whole number from 320")]
+    [InlineData("--screenshot", "Option --screenshot needs a value")]
+    [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow or broken")]
+    public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)
+    {
+        var run = DesktopProcess.Run(args.Split(' '), window: false);
+        output.WriteLine(run.ToString());
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Stderr);
+    }
+
+    [Fact]
+    public void HelpListsTheOptionsAndExitsWithZero()
+    {
+        var run = DesktopProcess.Run(["--help"], window: false);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Usage:", run.Stdout);
+        Assert.Contains("--screenshot FILE", run.Stdout);
+    }
+
+    [DesktopFact]
+    public void ShapesAppearWhereTheCameraProjectsThem()
+    {
+        var (_, shot) = RunWithScreenshot(10, "--scene", DevScenes.ProjectionTest);
+
+        // The same scene headless, at the screenshot's size, tells where each thing must be.
+        var sim = new Simulation(screenWidth: shot.Width, screenHeight: shot.Height);
+        sim.Register(DevScenes.ProjectionTest, DevScenes.BuildProjectionTest);
+        sim.LoadScene(DevScenes.ProjectionTest);
+        var cam = Camera.Main!;
+        var bg = DevScenes.Background;
+
+        (byte R, byte G, byte B, byte A) At(Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            Assert.InRange(s.X, 0, shot.Width - 1);
+            Assert.InRange(s.Y, 0, shot.Height - 1);
+            return shot[(int)s.X, shot.Height - 1 - (int)s.Y]; // screen points count from the bottom
+        }
+        Vector3 Pos(string name) => SceneObject.Find(name)!.Transform.Position;
+        void Near(Color expected, (byte R, byte G, byte B, byte A) px, string what) =>
+            Assert.True(Math.Abs(px.R - expected.R8) <= 6 && Math.Abs(px.G - expected.G8) <= 6 && Math.Abs(px.B - expected.B8) <= 6,
+                $"{what}: expected {expected.R8},{expected.G8},{expected.B8}, got {px.R},{px.G},{px.B}");
+
+        Near(Color.Red, At(Pos("Red Cube")), "red cube centre");
+        // Just beyond the cube's sides the background shows, so the size on screen is right too.
+        Near(bg, At(Pos("Red Cube") + new Vector3(0.4f, 0, 0)), "right of the red cube");
+        Near(bg, At(Pos("Red Cube") + new Vector3(0, 0.4f, 0)), "above the red cube");
+        Near(bg, At(Pos("Away Quad")), "a quad seen from behind is culled");
+
+        // Half-clear glass is blended over what lies behind it, the cube included.
+        var glass = Color.White.WithAlpha(0.5f);
+        Near(Color.Lerp(Color.Green, glass, 0.5f), At(Pos("Green Cube")), "green cube behind the glass");
+        Near(Color.Lerp(bg, glass, 0.5f), At(Pos("Green Cube") - new Vector3(0.4f, 0, 0)), "glass left of the green cube");
+
+        // Each texel lands in its own corner: the texture is not upside down or mirrored.
+        var tq = SceneObject.Find("Texture Quad")!.Transform;
+        Near(Color.Red, At(tq.Position + new Vector3(-0.2f, -0.2f, 0)), "bottom-left texel");
+        Near(Color.Green, At(tq.Position + new Vector3(0.2f, -0.2f, 0)), "bottom-right texel");
+        Near(Color.Blue, At(tq.Position + new Vector3(-0.2f, 0.2f, 0)), "top-left texel");
+        Near(Color.White, At(tq.Position + new Vector3(0.2f, 0.2f, 0)), "top-right texel");
+
+        Near(DevScenes.Magenta, At(Pos("Vertex Colour Quad")), "vertex colours");
+        Near(DevScenes.FogColor, At(Pos("Fog Cube")), "a white cube beyond the fog's end");
+
+        // One lamp near the lit quad's left end: lit there, dark at the other end.
+        var quad = SceneObject.Find("Lit Quad")!.Transform;
+        var left = At(quad.Position - quad.Right * 1.0f);
+        var right = At(quad.Position + quad.Right * 1.0f);
+        output.WriteLine($"lit quad: near end {left}, far end {right}");
+        Assert.True(left.R > 60, $"the lamp does not light the near end ({left.R})");
+        Assert.True(right.R < 20, $"the far end is lit ({right.R})");
+    }
+}
