@@ -7,7 +7,7 @@ namespace Latchkey.Engine.Rendering;
 /// A perspective camera looking along its object's +Z. Screen points are pixels from the bottom-left
 /// corner; rays and projections use the same convention as the renderer.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : RenderBehaviour
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -71,17 +71,5 @@ public sealed class Camera : Behaviour
             var t = Transform;
             return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
         }
-    }
-
-    internal override void EngineEnable()
-    {
-        Runtime.Current.GetSystem<RenderRegistry>().Add(this);
-        base.EngineEnable();
-    }
-
-    internal override void EngineDisable()
-    {
-        Runtime.Current.GetSystem<RenderRegistry>().Remove(this);
-        base.EngineDisable();
     }
 }

@@ -3,7 +3,7 @@ using Latchkey.Engine.Core;
 namespace Latchkey.Engine.Rendering;
 
 /// <summary>A lamp. Point and spot lights fade to nothing at <see cref="Range"/>.</summary>
-public sealed class Light : Behaviour
+public sealed class Light : RenderBehaviour
 {
     public LightType Type { get; set; } = LightType.Point;
 
@@ -15,16 +15,4 @@ public sealed class Light : Behaviour
 
     /// <summary>Full cone angle of a spot light in degrees.</summary>
     public float SpotAngle { get; set; } = 45f;
-
-    internal override void EngineEnable()
-    {
-        Runtime.Current.GetSystem<RenderRegistry>().Add(this);
-        base.EngineEnable();
-    }
-
-    internal override void EngineDisable()
-    {
-        Runtime.Current.GetSystem<RenderRegistry>().Remove(this);
-        base.EngineDisable();
-    }
 }

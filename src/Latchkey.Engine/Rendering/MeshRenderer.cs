@@ -4,7 +4,7 @@ namespace Latchkey.Engine.Rendering;
 
 /// <summary>Draws the object's mesh with a material.</summary>
 [RequireComponent(typeof(MeshFilter))]
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : RenderBehaviour
 {
     [NonSerialized] private Material? _instance;
 
@@ -34,16 +34,4 @@ public sealed class MeshRenderer : Behaviour
     public bool IsStatic { get; set; }
 
     public bool CastShadows { get; set; } = true;
-
-    internal override void EngineEnable()
-    {
-        Runtime.Current.GetSystem<RenderRegistry>().Add(this);
-        base.EngineEnable();
-    }
-
-    internal override void EngineDisable()
-    {
-        Runtime.Current.GetSystem<RenderRegistry>().Remove(this);
-        base.EngineDisable();
-    }
 }

@@ -27,6 +27,26 @@ public sealed class RenderRegistry : EngineSystem
         }
     }
 
+    internal void Register(RenderBehaviour b)
+    {
+        switch (b)
+        {
+            case Camera c: Add(c); break;
+            case Light l: Add(l); break;
+            case MeshRenderer r: Add(r); break;
+        }
+    }
+
+    internal void Unregister(RenderBehaviour b)
+    {
+        switch (b)
+        {
+            case Camera c: Remove(c); break;
+            case Light l: Remove(l); break;
+            case MeshRenderer r: Remove(r); break;
+        }
+    }
+
     internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) { if (!_lights.Contains(l)) _lights.Add(l); }
