@@ -208,15 +208,10 @@ public sealed class PhysicsWorld : EngineSystem
             : rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (jb.MotionType != want)
         {
-            // A body that stops being kinematic keeps none of the motion its transform gave it.
-            if (want == MotionType.Dynamic)
-            {
-                SyncBody(body);
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
-            }
+            if (want == MotionType.Dynamic) SyncBody(body);
             jb.MotionType = want;
-            if (want == MotionType.Kinematic)
+            // Whatever motion the body had as static or kinematic is not carried over.
+            if (want != MotionType.Static)
             {
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
