@@ -134,10 +134,13 @@ public sealed class CharacterController : Collider
         if (downDist + snap > 0f)
         {
             if (world.SweepCapsule(body, _radius, HalfLength, pos, -Vector3.UnitY, downDist + snap + _skinWidth,
-                    out float hd, out var n, out _, out _))
+                    out float hd, out var n, out var point, out _))
             {
                 float free = MathF.Max(hd - _skinWidth, 0f);
                 bool walkable = n.Y >= cosLimit - 1e-4f;
+                // The rounded bottom resting on a step's edge stands on the step, not on a slope.
+                if (!walkable && point.Y - footStart <= _stepOffset + 1e-3f && TopNormal(point, n, out var top) && top.Y >= cosLimit)
+                    walkable = true;
                 if (free <= downDist + 1e-4f || walkable)
                 {
                     pos.Y -= MathF.Min(free, downDist + snap);
@@ -223,13 +226,18 @@ public sealed class CharacterController : Collider
     /// True when the touched point lies on a face with that normal, false at an edge: the capsule's
     /// rounded bottom meets a step's edge at a slant that must not pass for a slope.
     /// </summary>
-    private bool IsFace(Vector3 point, Vector3 normal)
+    private static bool IsFace(Vector3 point, Vector3 normal) =>
+        TopNormal(point, normal, out var top) && Vector3.Dot(top, normal) > 0.99f;
+
+    /// <summary>The normal of the surface just under a touched point, found by a short ray from above it.</summary>
+    private static bool TopNormal(Vector3 point, Vector3 normal, out Vector3 top)
     {
         var inward = new Vector3(-normal.X, 0f, -normal.Z);
         if (inward.LengthSquared() > 1e-8f) inward = Vector3.Normalize(inward) * 0.01f;
         var origin = point + inward + new Vector3(0f, 0.05f, 0f);
         var world = PhysicsWorld.Of(Runtime.Current);
-        if (!world.Raycast(origin, -Vector3.UnitY, out var hit, 0.1f, LayerMask.Everything, QueryTriggerInteraction.Ignore)) return false;
-        return Vector3.Dot(hit.Normal, normal) > 0.99f;
+        bool hit = world.Raycast(origin, -Vector3.UnitY, out var h, 0.1f, LayerMask.Everything, QueryTriggerInteraction.Ignore);
+        top = hit ? h.Normal : default;
+        return hit;
     }
 }

@@ -49,6 +49,7 @@ public sealed class PhysicsWorld : EngineSystem
     private RaycastHit[]? _qAll;
     private int _qAllCount;
     private Vector3 _qOrigin, _qDir;
+    private JVector _qSweepDir;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.RayCastFilterPost _rayCollect;
@@ -68,7 +69,7 @@ public sealed class PhysicsWorld : EngineSystem
         _rayPost = static r => r.Lambda > 0f;
         _rayCollect = RayCollect;
         _sweepPre = SweepPre;
-        _sweepPost = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
+        _sweepPost = SweepPost;
     }
 
     /// <summary>The physics world of a runtime, made on first use.</summary>
@@ -640,6 +641,14 @@ public sealed class PhysicsWorld : EngineSystem
         return (_qMask & (1 << c.Owner.Layer)) != 0;
     }
 
+    // Only faces ahead count: a capsule touching a wall may slide along it or step away from it.
+    private bool SweepPost(DynamicTree.SweepCastResult r)
+    {
+        var n = r.Normal;
+        float len = n.Length();
+        return len > 1e-9f && JVector.Dot(n, _qSweepDir) > 1e-3f * len;
+    }
+
     /// <summary>Sweeps an upright capsule; the normal returned faces back toward the capsule.</summary>
     internal bool SweepCapsule(PhysicsBody? ignore, float radius, float halfLength, Vector3 center, Vector3 direction, float distance,
         out float hitDistance, out Vector3 normal, out Vector3 point, out Collider? collider)
@@ -649,6 +658,7 @@ public sealed class PhysicsWorld : EngineSystem
         var q = JQuaternion.Identity;
         var p = center.ToJ();
         var d = direction.ToJ();
+        _qSweepDir = d;
         bool hit = _world.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, distance, _sweepPre, _sweepPost,
             out var proxy, out _, out var pb, out var n, out float lambda);
         _qIgnore = null;
