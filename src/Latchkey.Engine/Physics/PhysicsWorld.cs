@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : EngineSystem
     // Query state read by the cached filter delegates (queries are not re-entrant).
     private int _qMask;
     private bool _qTriggers;
+    private bool _qStaticOnly;
     private PhysicsBody? _qIgnore;
     private RaycastHit[]? _qAll;
     private int _qAllCount;
@@ -516,7 +517,66 @@ public sealed class PhysicsWorld : EngineSystem
         if (proxy is not IColliderShape cs) return false;
         var c = cs.Collider;
         if ((_qMask & (1 << c.Owner.Layer)) == 0) return false;
+        if (_qStaticOnly && !IsLevelGeometry(c)) return false;
         return _qTriggers || !c.IsTrigger;
+    }
+
+    /// <summary>Solid colliders that never move by physics: what the walkable area is baked from.</summary>
+    internal static bool IsLevelGeometry(Collider c) =>
+        !c.IsTrigger && c.Body is { Rigidbody: null, Controller: null } && c.Owner.GetComponent<IExcludedFromLevel>() is null;
+
+    /// <summary>A ray against level geometry only (no bodies, triggers or characters).</summary>
+    internal bool RaycastLevel(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        _qStaticOnly = true;
+        try { return Raycast(origin, direction, out hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore); }
+        finally { _qStaticOnly = false; }
+    }
+
+    /// <summary>Whether an axis-aligned box overlaps any level geometry.</summary>
+    internal bool OverlapsLevel(Vector3 center, Vector3 halfExtents, int layerMask)
+    {
+        _proxyScratch.Clear();
+        var sink = new ProxySink(_proxyScratch);
+        var box = new JBoundingBox((center - halfExtents).ToJ(), (center + halfExtents).ToJ());
+        _world.DynamicTree.Query(ref sink, in box);
+        if (_proxyScratch.Count == 0) return false;
+        var support = SupportPrimitives.CreateBox(halfExtents.ToJ());
+        var idQ = JQuaternion.Identity;
+        var pc = center.ToJ();
+        foreach (var proxy in _proxyScratch)
+        {
+            if (proxy is not RigidBodyShape shape || proxy is not IColliderShape cs) continue;
+            var c = cs.Collider;
+            if (!IsLevelGeometry(c) || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
+            var body = shape.RigidBody;
+            var q = body.Orientation;
+            var p = body.Position;
+            if (NarrowPhase.Overlap(in support, in shape, in idQ, in q, in pc, in p)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The box around all level geometry; false when there is none.</summary>
+    internal bool LevelBounds(int layerMask, out Vector3 min, out Vector3 max)
+    {
+        SyncTransforms();
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        bool any = false;
+        foreach (var b in _bodies)
+            foreach (var c in b.Colliders)
+            {
+                if (!IsLevelGeometry(c) || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
+                foreach (var s in c.Shapes)
+                {
+                    var box = s.WorldBoundingBox;
+                    min = Vector3.Min(min, box.Min.ToN());
+                    max = Vector3.Max(max, box.Max.ToN());
+                    any = true;
+                }
+            }
+        return any;
     }
 
     private bool RayCollect(DynamicTree.RayCastResult r)

@@ -18,8 +18,8 @@ internal static class PhysicsFixture
         });
     }
 
-    /// <summary>A 40 × 40 m floor whose top is at y = 0.</summary>
-    public static BoxCollider Floor() => Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), "floor");
+    /// <summary>A square floor (40 × 40 m unless told) whose top is at y = 0.</summary>
+    public static BoxCollider Floor(float size = 40f) => Box(new Vector3(0, -0.5f, 0), new Vector3(size, 1, size), "floor");
 
     public static Rigidbody DynamicBox(Vector3 center, float size = 1f, float mass = 1f, string name = "body")
     {
