@@ -8,34 +8,36 @@ namespace Latchkey.Engine.Navigation;
 /// </summary>
 internal sealed class GridPathfinder
 {
-    private static readonly (int Dx, int Dz, float Cost)[] s_moves =
-    [
-        (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
-        (1, 1, MathF.Sqrt(2f)), (1, -1, MathF.Sqrt(2f)), (-1, 1, MathF.Sqrt(2f)), (-1, -1, MathF.Sqrt(2f)),
-    ];
-
     private readonly NavMeshData _data;
     private readonly float[] _g;
     private readonly int[] _parent;
     private readonly int[] _seen;
     private readonly int[] _closed;
     private int _stamp;
-    private float[] _heapF = new float[1024];
-    private int[] _heapNode = new int[1024];
+    private float[] _heapF;
+    private int[] _heapNode;
     private int _heapCount;
-    private int[] _raw = new int[1024];
+    private int[] _raw;
     private readonly NavMeshPath _scratch = new();
 
     public GridPathfinder(NavMeshData data)
     {
         _data = data;
-        _g = new float[data.NodeCount];
-        _parent = new int[data.NodeCount];
-        _seen = new int[data.NodeCount];
-        _closed = new int[data.NodeCount];
+        int n = Math.Max(data.GraphSize, 1);
+        _g = new float[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+        // Sized so that searches on this area never need to grow them.
+        _heapF = new float[n * 2 + 16];
+        _heapNode = new int[n * 2 + 16];
+        _raw = new int[n + 16];
     }
 
     public NavMeshData Data => _data;
+
+    /// <summary>Cells the last search expanded (for tuning).</summary>
+    internal int LastExpanded { get; private set; }
 
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
@@ -53,16 +55,17 @@ internal sealed class GridPathfinder
         }
         var goalPos = data.OnNode(goal, to);
 
-        int reached = Search(start, goal, goalPos);
-        bool complete = reached == goal;
-        var endPos = complete ? goalPos : data.NodePosition(reached);
-        Straighten(start, startPos, reached, endPos, path);
+        int startId = data.IdOf(start), goalId = data.IdOf(goal);
+        int reached = Search(startId, goalId);
+        bool complete = reached == goalId;
+        var endPos = complete ? goalPos : data.NodePosition(data.GridNode(reached));
+        Straighten(startId, startPos, reached, endPos, path);
         path.Status = complete ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
         return true;
     }
 
-    /// <summary>Runs A*; answers the goal, or the reached node closest to it when the goal is cut off.</summary>
-    private int Search(int start, int goal, Vector3 goalPos)
+    /// <summary>Runs A* on graph ids; answers the goal, or the reached node closest to it when the goal is cut off.</summary>
+    private int Search(int start, int goal)
     {
         var data = _data;
         int stamp = ++_stamp;
@@ -72,60 +75,69 @@ internal sealed class GridPathfinder
             Array.Clear(_closed);
             _stamp = stamp = 1;
         }
+        var links = data.Links;
+        var xs = data.GraphXs;
+        var zs = data.GraphZs;
+        var hs = data.GraphHeights;
+        var g = _g;
+        var seen = _seen;
+        var closed = _closed;
+        var parent = _parent;
         float cell = data.CellSize;
-        float step = data.Settings.StepHeight;
-        int width = data.Width, depth = data.Depth;
-        data.Coordinates(goal, out int gx, out int gz);
+        float diagonal = cell * MathF.Sqrt(2f);
+        // Weighted a little: far fewer cells to look at, and the straightening afterwards takes out what
+        // the weight costs in length.
+        float hw = cell * HeuristicWeight;
+        int gx = xs[goal], gz = zs[goal];
 
         _heapCount = 0;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = stamp;
-        Push(Heuristic(start, gx, gz), start);
+        int expanded = 0;
+        g[start] = 0f;
+        parent[start] = -1;
+        seen[start] = stamp;
+        Push(Octile(xs[start] - gx, zs[start] - gz) * hw, start);
         int best = start;
         float bestH = float.MaxValue;
 
         while (_heapCount > 0)
         {
             int node = Pop();
-            if (_closed[node] == stamp) continue;
-            _closed[node] = stamp;
-            if (node == goal) return goal;
-            float h = Heuristic(node, gx, gz);
+            if (closed[node] == stamp) continue;
+            closed[node] = stamp;
+            expanded++;
+            if (node == goal) break;
+            float h = Octile(xs[node] - gx, zs[node] - gz);
             if (h < bestH)
             {
                 bestH = h;
                 best = node;
             }
-            data.Coordinates(node, out int x, out int z);
-            float y = data.Height(node);
-            float g = _g[node];
-            for (int i = 0; i < s_moves.Length; i++)
+            float y = hs[node];
+            float gn = g[node];
+            int baseLink = node * 8;
+            for (int k = 0; k < 8; k++)
             {
-                var (dx, dz, cost) = s_moves[i];
-                int nx = x + dx, nz = z + dz;
-                if ((uint)nx >= (uint)width || (uint)nz >= (uint)depth) continue;
-                int next = data.LayerNear(nx, nz, y, step);
-                if (next < 0 || _closed[next] == stamp) continue;
-                if (dx != 0 && dz != 0 && (data.LayerNear(x, nz, y, step) < 0 || data.LayerNear(nx, z, y, step) < 0)) continue;
-                float ng = g + cost * cell + MathF.Abs(data.Height(next) - y);
-                if (_seen[next] == stamp && ng >= _g[next]) continue;
-                _seen[next] = stamp;
-                _g[next] = ng;
-                _parent[next] = node;
-                Push(ng + Heuristic(next, gx, gz), next);
+                int next = links[baseLink + k];
+                if (next < 0 || closed[next] == stamp) continue;
+                float ng = gn + (k < 4 ? cell : diagonal) + MathF.Abs(hs[next] - y);
+                if (seen[next] == stamp && ng >= g[next]) continue;
+                seen[next] = stamp;
+                g[next] = ng;
+                parent[next] = node;
+                Push(ng + Octile(xs[next] - gx, zs[next] - gz) * hw, next);
             }
         }
-        return best;
+        LastExpanded = expanded;
+        return closed[goal] == stamp ? goal : best;
     }
 
-    // Octile distance in metres, nudged up a hair so that ties go toward the goal.
-    private float Heuristic(int node, int gx, int gz)
+    private const float HeuristicWeight = 1.1f;
+
+    // Octile distance in cells.
+    private static float Octile(int dx, int dz)
     {
-        _data.Coordinates(node, out int x, out int z);
-        int ax = Math.Abs(x - gx), az = Math.Abs(z - gz);
-        int lo = Math.Min(ax, az), hi = Math.Max(ax, az);
-        return (hi + 0.41421356f * lo) * _data.CellSize * 1.001f;
+        int ax = Math.Abs(dx), az = Math.Abs(dz);
+        return ax > az ? ax + 0.41421356f * az : az + 0.41421356f * ax;
     }
 
     /// <summary>Turns the cell chain into corners, skipping every cell that can be seen past.</summary>
@@ -141,29 +153,60 @@ internal sealed class GridPathfinder
         Array.Reverse(_raw, 0, count);
 
         var data = _data;
+        for (int k = 0; k < count; k++) _raw[k] = data.GridNode(_raw[k]);
         path.AddCorner(startPos);
         var anchor = startPos;
-        int anchorNode = start;
+        int anchorNode = _raw[0];
         int i = 0;
         while (i < count - 1)
         {
-            // Walk as far along the chain as a straight line from the anchor allows.
-            int j = i + 1;
-            int lastGood = i + 1;
-            while (j < count)
+            // Gallop along the chain while the straight line from the anchor holds, then narrow down
+            // between the last cell seen and the first one hidden.
+            int good = i + 1;
+            int stride = 1;
+            int bad = count;
+            while (true)
             {
-                var target = j == count - 1 ? endPos : data.NodePosition(_raw[j]);
-                if (!data.Walk(anchor, target, anchorNode, out _)) break;
-                lastGood = j;
-                j++;
+                int j = Math.Min(good + stride, count - 1);
+                if (j == good) break;
+                if (Visible(anchor, anchorNode, j, count, endPos))
+                {
+                    good = j;
+                    stride *= 2;
+                }
+                else
+                {
+                    bad = j;
+                    break;
+                }
             }
-            if (lastGood == count - 1) break;
-            anchorNode = _raw[lastGood];
+            while (bad - good > 1)
+            {
+                int mid = (good + bad) >> 1;
+                if (Visible(anchor, anchorNode, mid, count, endPos)) good = mid;
+                else bad = mid;
+            }
+            if (good == count - 1) break;
+            anchorNode = _raw[good];
             anchor = data.NodePosition(anchorNode);
             path.AddCorner(anchor);
-            i = lastGood;
+            i = good;
         }
         path.AddCorner(endPos);
+
+        // The gallop can leave a corner that a straight line past it would skip: take those out.
+        for (int k = 1; k < path.CornerCount - 1;)
+        {
+            var a = path.CornerAt(k - 1);
+            if (data.GroundHeight(a, out _, out int from) && data.Walk(a, path.CornerAt(k + 1), from, out _)) path.RemoveCornerAt(k);
+            else k++;
+        }
+    }
+
+    private bool Visible(Vector3 anchor, int anchorNode, int j, int count, Vector3 endPos)
+    {
+        var target = j == count - 1 ? endPos : _data.NodePosition(_raw[j]);
+        return _data.Walk(anchor, target, anchorNode, out _);
     }
 
     private void Push(float f, int node)

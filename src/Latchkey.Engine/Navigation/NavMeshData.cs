@@ -16,6 +16,14 @@ public sealed class NavMeshData
     private readonly float[] _height;
     private readonly bool[] _walkable;
 
+    // The walkable nodes again, numbered densely, with their eight links: what path searches run on.
+    private int[] _idOf = [];
+    private int[] _gridOf = [];
+    private int[] _cx = [];
+    private int[] _cz = [];
+    private float[] _h = [];
+    private int[] _links = [];
+
     private NavMeshData(NavMeshBuildSettings settings, Vector3 origin, int width, int depth)
     {
         Settings = settings;
@@ -58,6 +66,72 @@ public sealed class NavMeshData
         new(Origin.X + (x + 0.5f) * CellSize, height, Origin.Z + (z + 0.5f) * CellSize);
 
     internal int Node(int x, int z, int layer) => (z * Width + x) * MaxLayers + layer;
+
+    /// <summary>Number of walkable nodes in the search graph.</summary>
+    internal int GraphSize => _gridOf.Length;
+
+    /// <summary>The graph id of a grid node, -1 when it is not walkable.</summary>
+    internal int IdOf(int node) => _idOf[node];
+
+    internal int GridNode(int id) => _gridOf[id];
+
+    internal int GraphX(int id) => _cx[id];
+
+    internal int GraphZ(int id) => _cz[id];
+
+    internal float GraphHeight(int id) => _h[id];
+
+    /// <summary>The neighbour of graph node <paramref name="id"/> through link <paramref name="k"/> (0–7), or -1.</summary>
+    internal int Link(int id, int k) => _links[id * 8 + k];
+
+    // The raw graph arrays, for the search loop.
+    internal int[] Links => _links;
+    internal int[] GraphXs => _cx;
+    internal int[] GraphZs => _cz;
+    internal float[] GraphHeights => _h;
+
+    internal static readonly (int Dx, int Dz)[] LinkDirections =
+        [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+
+    private void BuildGraph()
+    {
+        _idOf = new int[_height.Length];
+        Array.Fill(_idOf, -1);
+        int count = 0;
+        for (int n = 0; n < _height.Length; n++)
+            if (_walkable[n]) _idOf[n] = count++;
+        _gridOf = new int[count];
+        _cx = new int[count];
+        _cz = new int[count];
+        _h = new float[count];
+        _links = new int[count * 8];
+        float step = Settings.StepHeight;
+        for (int n = 0; n < _height.Length; n++)
+        {
+            int id = _idOf[n];
+            if (id < 0) continue;
+            Coordinates(n, out int x, out int z);
+            _gridOf[id] = n;
+            _cx[id] = x;
+            _cz[id] = z;
+            float y = _height[n];
+            _h[id] = y;
+            for (int k = 0; k < 8; k++)
+            {
+                var (dx, dz) = LinkDirections[k];
+                int nx = x + dx, nz = z + dz;
+                int link = -1;
+                if ((uint)nx < (uint)Width && (uint)nz < (uint)Depth)
+                {
+                    int m = LayerNear(nx, nz, y, step);
+                    // Diagonals only where both side cells are open: no cutting corners.
+                    if (m >= 0 && dx != 0 && dz != 0 && (LayerNear(x, nz, y, step) < 0 || LayerNear(nx, z, y, step) < 0)) m = -1;
+                    if (m >= 0) link = _idOf[m];
+                }
+                _links[id * 8 + k] = link;
+            }
+        }
+    }
 
     internal bool Walkable(int node) => _walkable[node];
 
@@ -172,32 +246,51 @@ public sealed class NavMeshData
     /// <summary>Whether a straight walk from node <paramref name="from"/> at <paramref name="a"/> to <paramref name="b"/> stays on the area.</summary>
     internal bool Walk(Vector3 a, Vector3 b, int from, out int endNode)
     {
+        // Visits every cell the segment crosses, in order (a grid traversal), each at a height within a
+        // step of the one before.
         endNode = from;
-        float dx = b.X - a.X, dz = b.Z - a.Z;
-        float len = MathF.Sqrt(dx * dx + dz * dz);
-        int steps = Math.Max(1, (int)MathF.Ceiling(len / (CellSize * 0.5f)));
+        float cs = CellSize;
+        float fx = (a.X - Origin.X) / cs, fz = (a.Z - Origin.Z) / cs;
+        float tx = (b.X - Origin.X) / cs, tz = (b.Z - Origin.Z) / cs;
+        int x = (int)MathF.Floor(fx), z = (int)MathF.Floor(fz);
+        float dx = tx - fx, dz = tz - fz;
+        int sx = dx > 0 ? 1 : -1, sz = dz > 0 ? 1 : -1;
+        float ddx = dx == 0 ? float.PositiveInfinity : MathF.Abs(1f / dx);
+        float ddz = dz == 0 ? float.PositiveInfinity : MathF.Abs(1f / dz);
+        float mx = dx == 0 ? float.PositiveInfinity : (sx > 0 ? x + 1 - fx : fx - x) * ddx;
+        float mz = dz == 0 ? float.PositiveInfinity : (sz > 0 ? z + 1 - fz : fz - z) * ddz;
         float y = _height[from];
         float step = Settings.StepHeight;
-        int lastColumn = from / MaxLayers;
-        for (int i = 1; i <= steps; i++)
+        // mx and mz are how far along the segment (0 to 1) the next x and z cell borders lie.
+        while (true)
         {
-            float t = (float)i / steps;
-            if (!Column(a.X + dx * t, a.Z + dz * t, out int x, out int z)) return false;
-            int column = z * Width + x;
-            if (column == lastColumn) continue;
-            // Moving diagonally between cells, both side cells must be open too: no cutting corners.
-            int lx = lastColumn % Width, lz = lastColumn / Width;
-            if (lx != x && lz != z)
+            float t = MathF.Min(mx, mz);
+            if (t >= 1f - 1e-5f) return true;
+            if (MathF.Abs(mx - mz) < 1e-6f)
             {
-                if (LayerNear(x, lz, y, step) < 0 || LayerNear(lx, z, y, step) < 0) return false;
+                // Through a cell corner: both side cells must be open too.
+                if (LayerNear(x + sx, z, y, step) < 0 || LayerNear(x, z + sz, y, step) < 0) return false;
+                x += sx;
+                z += sz;
+                mx += ddx;
+                mz += ddz;
             }
+            else if (mx < mz)
+            {
+                x += sx;
+                mx += ddx;
+            }
+            else
+            {
+                z += sz;
+                mz += ddz;
+            }
+            if ((uint)x >= (uint)Width || (uint)z >= (uint)Depth) return false;
             int n = LayerNear(x, z, y, step);
             if (n < 0) return false;
             y = _height[n];
             endNode = n;
-            lastColumn = column;
         }
-        return true;
     }
 
     /// <summary>The ground height under a point near height <paramref name="y"/>, if it is on the area.</summary>
@@ -218,7 +311,11 @@ public sealed class NavMeshData
     internal static NavMeshData Bake(PhysicsWorld physics, NavMeshBuildSettings s)
     {
         if (!physics.LevelBounds(s.LayerMask, out var min, out var max))
-            return new NavMeshData(s, Vector3.Zero, 1, 1);
+        {
+            var empty = new NavMeshData(s, Vector3.Zero, 1, 1);
+            empty.BuildGraph();
+            return empty;
+        }
         float cell = MathF.Max(s.CellSize, 0.02f);
         int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
@@ -286,6 +383,7 @@ public sealed class NavMeshData
                     count++;
                 }
         data.WalkableCount = count;
+        data.BuildGraph();
         return data;
     }
 }

@@ -45,6 +45,14 @@ public sealed class NavMeshPath
         _corners[CornerCount++] = p;
     }
 
+    internal void RemoveCornerAt(int index)
+    {
+        Array.Copy(_corners, index + 1, _corners, index, CornerCount - index - 1);
+        CornerCount--;
+    }
+
+    internal Vector3 CornerAt(int index) => _corners[index];
+
     internal void CopyFrom(NavMeshPath other)
     {
         CornerCount = 0;

@@ -47,7 +47,7 @@ public class NavigationTests
         // Around one end of the wall, keeping the agent's radius: 2 × |(5.35, 4)|.
         float shortest = 2f * MathF.Sqrt(5.35f * 5.35f + 4f * 4f);
         Assert.InRange(path.Length, shortest * 0.98f, shortest * 1.2f);
-        Assert.InRange(path.CornerCount, 3, 4);
+        Assert.True(path.CornerCount is >= 3 and <= 4, string.Join(" ", path.Corners.ToArray()));
         Assert.True(PathIsClear(path.Corners));
     }
 
