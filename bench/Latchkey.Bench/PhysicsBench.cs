@@ -130,6 +130,10 @@ public sealed class PhysicsBench : IBench
         output.WriteLine($"ray cast, engine     : {e,8:F1} ns/op  {(double)engineBytes / counted:F2} B/op  hits {engineHits}");
         output.WriteLine($"ray cast, raw Jitter2: {r,8:F1} ns/op  hits {rawHits}");
         output.WriteLine($"engine / raw ratio   : {e / r:F2} (target <= 1.2)");
+        var scan = Stopwatch.StartNew();
+        for (int i = 0; i < 200_000; i++) world.SyncTransforms();
+        scan.Stop();
+        output.WriteLine($"of which the moved-transform check: {scan.Elapsed.TotalNanoseconds / 200_000,8:F1} ns/op");
     }
 
     private static JVector Jv(Vector3 v) => new(v.X, v.Y, v.Z);

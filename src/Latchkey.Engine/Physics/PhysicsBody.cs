@@ -10,10 +10,12 @@ internal sealed class PhysicsBody
     public PhysicsBody(SceneObject owner, JBody jitter)
     {
         Owner = owner;
+        Transform = owner.Transform;
         Jitter = jitter;
     }
 
     public readonly SceneObject Owner;
+    public readonly Transform Transform;
     public readonly JBody Jitter;
     public readonly List<Collider> Colliders = new();
     public Rigidbody? Rigidbody;

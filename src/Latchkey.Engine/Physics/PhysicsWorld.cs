@@ -21,6 +21,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly World _world;
     private readonly Dictionary<SceneObject, PhysicsBody> _bodyOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<PhysicsBody> _bodies = new();
+    // The same bodies' transforms and last synced versions side by side, for the check before each query.
+    private Transform[] _scanTransforms = new Transform[64];
+    private int[] _scanVersions = new int[64];
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, Collider> _colliderOfShape = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
@@ -51,7 +54,6 @@ public sealed class PhysicsWorld : EngineSystem
     private int _qAllCount;
     private Vector3 _qOrigin, _qDir;
     private JVector _qSweepDir;
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.RayCastFilterPost _rayCollect;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
@@ -66,8 +68,7 @@ public sealed class PhysicsWorld : EngineSystem
         };
         _onBegin = OnBeginCollide;
         _onEnd = OnEndCollide;
-        _rayPre = RayPre;
-        _rayPost = static r => r.Lambda > 0f;
+        _rayPost = RayPost;
         _rayCollect = RayCollect;
         _sweepPre = SweepPre;
         _sweepPost = SweepPost;
@@ -162,7 +163,14 @@ public sealed class PhysicsWorld : EngineSystem
         jb.EndCollide += _onEnd;
         _bodyOf[owner] = body;
         _bodies.Add(body);
+        if (_bodies.Count > _scanTransforms.Length)
+        {
+            Array.Resize(ref _scanTransforms, _scanTransforms.Length * 2);
+            Array.Resize(ref _scanVersions, _scanVersions.Length * 2);
+        }
+        _scanTransforms[body.Slot] = body.Transform;
         PushPose(body);
+        Synced(body);
         return body;
     }
 
@@ -174,6 +182,9 @@ public sealed class PhysicsWorld : EngineSystem
         var moved = _bodies[last];
         _bodies[body.Slot] = moved;
         moved.Slot = body.Slot;
+        _scanTransforms[body.Slot] = moved.Transform;
+        _scanVersions[body.Slot] = moved.SyncedVersion;
+        _scanTransforms[last] = null!;
         _bodies.RemoveAt(last);
         body.Slot = -1;
     }
@@ -252,12 +263,11 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Makes the physics world take over every transform moved since the last sync, now.</summary>
     public void SyncTransforms()
     {
-        var bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (b.Owner.Transform.Version != b.SyncedVersion) SyncBody(b);
-        }
+        var transforms = _scanTransforms;
+        var versions = _scanVersions;
+        int count = _bodies.Count;
+        for (int i = 0; i < count; i++)
+            if (transforms[i].Version != versions[i]) SyncBody(_bodies[i]);
     }
 
     internal void SyncBody(PhysicsBody b)
@@ -268,6 +278,7 @@ public sealed class PhysicsWorld : EngineSystem
             foreach (var c in b.Colliders) RebuildCollider(c);
         }
         PushPose(b);
+        Synced(b);
     }
 
     private static void PushPose(PhysicsBody b)
@@ -281,6 +292,11 @@ public sealed class PhysicsWorld : EngineSystem
         b.SyncedVersion = t.Version;
     }
 
+    private void Synced(PhysicsBody b)
+    {
+        if (b.Slot >= 0) _scanVersions[b.Slot] = b.SyncedVersion;
+    }
+
     private void PullPoses()
     {
         var bodies = _bodies;
@@ -291,6 +307,7 @@ public sealed class PhysicsWorld : EngineSystem
             var t = b.Owner.Transform;
             t.SetPositionAndRotation(b.Jitter.Position.ToN(), b.Jitter.Orientation.ToN());
             b.SyncedVersion = t.Version;
+            Synced(b);
         }
     }
 
@@ -512,10 +529,18 @@ public sealed class PhysicsWorld : EngineSystem
         _ => Physics.QueriesHitTriggers,
     };
 
+    // Class tests, not interface tests: this runs for every candidate of every ray.
+    private static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        proxy is ColliderShape s ? s.Collider : (proxy as ColliderTriangleShape)?.Collider;
+
+    // Filtering after the exact test: far fewer calls than before it, since Jitter's box test already
+    // drops most candidates, and it keeps plain rays nearly as cheap as bare Jitter ones.
+    private bool RayPost(DynamicTree.RayCastResult r) => r.Lambda > 0f && RayPre(r.Entity!);
+
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape cs) return false;
-        var c = cs.Collider;
+        var c = ColliderOf(proxy);
+        if (c is null) return false;
         if ((_qMask & (1 << c.Owner.Layer)) == 0) return false;
         if (_qStaticOnly && !IsLevelGeometry(c)) return false;
         return _qTriggers || !c.IsTrigger;
@@ -581,8 +606,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private bool RayCollect(DynamicTree.RayCastResult r)
     {
-        if (r.Lambda <= 0f || _qAll is null || _qAllCount >= _qAll.Length) return false;
-        _qAll[_qAllCount++] = MakeHit(((IColliderShape)r.Entity!).Collider, _qOrigin, _qDir, r.Lambda, r.Normal);
+        if (r.Lambda <= 0f || _qAll is null || _qAllCount >= _qAll.Length || !RayPre(r.Entity!)) return false;
+        _qAll[_qAllCount++] = MakeHit(ColliderOf(r.Entity)!, _qOrigin, _qDir, r.Lambda, r.Normal);
         return false;
     }
 
@@ -609,9 +634,9 @@ public sealed class PhysicsWorld : EngineSystem
         _qMask = layerMask;
         _qTriggers = ResolveTriggers(triggers);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, null, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
-        hit = MakeHit(((IColliderShape)proxy!).Collider, origin, dir, lambda, normal);
+        hit = MakeHit(ColliderOf(proxy)!, origin, dir, lambda, normal);
         return true;
     }
 
@@ -629,7 +654,7 @@ public sealed class PhysicsWorld : EngineSystem
         _qOrigin = origin;
         _qDir = dir;
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, _rayPre, _rayCollect, out _, out _, out _);
+        _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, null, _rayCollect, out _, out _, out _);
         int count = _qAllCount;
         _qAll = null;
         // Insertion sort: hit lists are short.
