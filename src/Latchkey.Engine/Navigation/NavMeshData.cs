@@ -335,7 +335,8 @@ public sealed class NavMeshData
                 int layer = 0;
                 for (int probe = 0; probe < MaxLayers * 3 && layer < MaxLayers; probe++)
                 {
-                    if (!physics.RaycastLevel(new Vector3(c.X, y, c.Z), -Vector3.UnitY, span, s.LayerMask, out var hit)) break;
+                    // Slightly off the cell centre: centres of a regular grid fall exactly on mesh edges, which rays can slip through.
+                    if (!physics.RaycastLevel(new Vector3(c.X + cell * 0.0137f, y, c.Z + cell * 0.0071f), -Vector3.UnitY, span, s.LayerMask, out var hit)) break;
                     float h = hit.Point.Y;
                     y = h - 0.01f;
                     if (hit.Normal.Y < cosSlope) continue;

@@ -126,7 +126,7 @@ public sealed class CharacterController : Collider
         // Sideways, sliding along what is in the way.
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         if (horizontal.LengthSquared() > 1e-12f)
-            Slide(world, body, ref pos, horizontal, footStart, cosLimit, ref flags);
+            Slide(world, body, ref pos, horizontal, cosLimit, ref flags);
 
         // Down: undo the lift, fall, and keep to the ground when walking down a slope or a stair.
         float downDist = liftDone + down;
@@ -179,7 +179,7 @@ public sealed class CharacterController : Collider
         return travel;
     }
 
-    private void Slide(PhysicsWorld world, PhysicsBody? body, ref Vector3 pos, Vector3 move, float footStart, float cosLimit, ref CollisionFlags flags)
+    private void Slide(PhysicsWorld world, PhysicsBody? body, ref Vector3 pos, Vector3 move, float cosLimit, ref CollisionFlags flags)
     {
         var remaining = move;
         var firstDir = Vector3.Normalize(move);
@@ -219,7 +219,6 @@ public sealed class CharacterController : Collider
             previous = plane;
             remaining = next;
         }
-        _ = footStart;
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<ArbiterKey, long> _pairOfArbiter = new();
     private readonly Dictionary<long, int> _pairCounts = new();
     private readonly List<PendingContact> _pendingContacts = new();
+    private readonly List<ArbiterKey> _staleArbiters = new();
+    private readonly List<long> _pairScratch = new();
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private readonly Collision _collision = new();
@@ -249,10 +251,14 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var jb = body.Jitter;
         float mass = body.Rigidbody?.Mass ?? 1f;
-        if (jb.Shapes.Count > 0) jb.SetMassInertia(mass);
+        bool solid = jb.Shapes.Count > 0;
+        foreach (var s in jb.Shapes)
+            if (s is TriangleShape) { solid = false; break; }
+        // Only bodies that move under physics need real inertia; triangles have none to give.
+        if (solid && body.IsDynamic) jb.SetMassInertia(mass);
         else
         {
-            // No shape to take inertia from: treat it as a small solid ball.
+            // No usable shape to take inertia from: treat it as a small solid ball.
             var inertia = JSymmetricMatrix.CreateScale(0.1f * mass, 0.1f * mass, 0.1f * mass);
             jb.SetMassInertia(in inertia, mass, false);
         }
@@ -363,19 +369,22 @@ public sealed class PhysicsWorld : EngineSystem
     private void ForgetPairs(Collider c)
     {
         // Removing shapes drops their arbiters without an end event.
-        _overlapScratch.Clear();
+        var pairs = _pairScratch;
+        pairs.Clear();
         foreach (var kv in _pairCounts)
-            if ((int)(kv.Key >> 32) == c.InstanceId || (int)kv.Key == c.InstanceId) _overlapScratch.Add(kv.Key);
-        foreach (var k in _overlapScratch) _pairCounts.Remove(k);
-        if (_overlapScratch.Count == 0) return;
-        var stale = new List<ArbiterKey>();
+            if ((int)(kv.Key >> 32) == c.InstanceId || (int)kv.Key == c.InstanceId) pairs.Add(kv.Key);
+        if (pairs.Count == 0) return;
+        foreach (var k in pairs) _pairCounts.Remove(k);
+        var stale = _staleArbiters;
+        stale.Clear();
         foreach (var kv in _pairOfArbiter)
-            if (_overlapScratch.Contains(kv.Value)) stale.Add(kv.Key);
+            if (pairs.Contains(kv.Value)) stale.Add(kv.Key);
         foreach (var k in stale)
         {
             _pairOfArbiter.Remove(k);
             _liveArbiters.Remove(k);
         }
+        pairs.Clear();
     }
 
     private static long PairKey(Collider a, Collider b)
@@ -467,6 +476,7 @@ public sealed class PhysicsWorld : EngineSystem
                 }
             }
         }
+        _overlapScratch.Clear();
         foreach (var key in _overlaps)
             if (!_previousOverlaps.Contains(key)) _overlapScratch.Add(key);
         for (int i = 0; i < _overlapScratch.Count; i++)

@@ -170,6 +170,51 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ContactsAndTriggersSurviveCollidersLeavingMidTouch()
+    {
+        var sim = new Simulation();
+        var floor = Floor();
+        var zone = Box(new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), "zone", trigger: true);
+        var log = zone.Owner.AddComponent<TriggerLog>();
+        var a = DynamicBox(new Vector3(0, 0.5f, 0), name: "a");
+        sim.Advance(0.5f);
+        Assert.Equal(new[] { "enter a" }, log.Events);
+
+        // Destroyed while resting on the floor and inside the trigger: no exit, no stale contact.
+        EngineObject.Destroy(a.Owner);
+        sim.Advance(0.5f);
+        var b = DynamicBox(new Vector3(0, 2f, 0), name: "b");
+        var bLog = b.Owner.AddComponent<ContactLog>();
+        sim.Advance(1.5f);
+        Assert.Equal(new[] { "enter a", "enter b" }, log.Events);
+        Assert.Equal("floor", Assert.Single(bLog.Hits).Other);
+        _ = floor;
+    }
+
+    [Fact]
+    public void MeshFloorHoldsBodiesAndIsHitByRays()
+    {
+        var sim = new Simulation();
+        var mesh = new Latchkey.Engine.Rendering.Mesh("ground")
+        {
+            Vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, 1, 0);
+        var mc = ground.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+
+        Assert.True(Latchkey.Engine.Physics.Physics.Raycast(new Vector3(2, 5, -1), -Vector3.UnitY, out var hit));
+        Assert.Same(mc, hit.Collider);
+        Assert.Equal(1f, hit.Point.Y, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+
+        var box = DynamicBox(new Vector3(0, 3, 0), 0.5f);
+        sim.Advance(2f);
+        Assert.Equal(1.25f, box.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void MovingADynamicBodysTransformTeleportsIt()
     {
         var sim = new Simulation();
