@@ -208,16 +208,23 @@ public class NavigationTests
     }
 
     [Fact]
-    public void PathQueriesAllocateNothingOnceWarm()
+    public void PathQueriesAndWalkingAgentsAllocateNothingOnceWarm()
     {
         var sim = new Simulation();
         Floor(20f);
         Wall(-5f, 0f, 5f, 0f);
         NavMesh.Bake(Agent);
         var path = new NavMeshPath();
-        NavMesh.CalculatePath(new Vector3(0, 0, -4), new Vector3(0, 0, 4), path);
+        var agent = MakeAgent(new Vector3(-3, 0, -4));
+        void Queries()
+        {
+            for (int i = 0; i < 20; i++) NavMesh.CalculatePath(new Vector3(i * 0.1f, 0, -4), new Vector3(0, 0, 4), path);
+            agent.SetDestination(new Vector3(3, 0, 4));
+            sim.Step(5);
+        }
+        Queries();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) NavMesh.CalculatePath(new Vector3(i * 0.1f, 0, -4), new Vector3(0, 0, 4), path);
+        Queries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
