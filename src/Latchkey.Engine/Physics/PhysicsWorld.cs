@@ -76,6 +76,13 @@ public sealed class PhysicsWorld : EngineSystem
         _sweepPost = SweepPost;
     }
 
+    // Jitter keeps its bodies in native memory; give it back when the runtime is gone (tests make many).
+    ~PhysicsWorld()
+    {
+        try { _world.Dispose(); }
+        catch (ObjectDisposedException) { }
+    }
+
     /// <summary>The physics world of a runtime, made on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime)
     {
