@@ -14,8 +14,10 @@ internal sealed class GridPathfinder
     private readonly int[] _seen;
     private readonly int[] _closed;
     private int _stamp;
+    // Open cells in a binary heap keyed by estimated total cost; _heapPos finds a cell in it to lower its key.
     private float[] _heapF;
     private int[] _heapNode;
+    private readonly int[] _heapPos;
     private int _heapCount;
     private int[] _raw;
     private readonly NavMeshPath _scratch = new();
@@ -29,8 +31,9 @@ internal sealed class GridPathfinder
         _seen = new int[n];
         _closed = new int[n];
         // Sized so that searches on this area never need to grow them.
-        _heapF = new float[n * 2 + 16];
-        _heapNode = new int[n * 2 + 16];
+        _heapF = new float[n + 16];
+        _heapNode = new int[n + 16];
+        _heapPos = new int[n];
         _raw = new int[n + 16];
     }
 
@@ -102,7 +105,6 @@ internal sealed class GridPathfinder
         while (_heapCount > 0)
         {
             int node = Pop();
-            if (closed[node] == stamp) continue;
             closed[node] = stamp;
             expanded++;
             if (node == goal) break;
@@ -120,11 +122,19 @@ internal sealed class GridPathfinder
                 int next = links[baseLink + k];
                 if (next < 0 || closed[next] == stamp) continue;
                 float ng = gn + (k < 4 ? cell : diagonal) + MathF.Abs(hs[next] - y);
-                if (seen[next] == stamp && ng >= g[next]) continue;
+                float f = ng + Octile(xs[next] - gx, zs[next] - gz) * hw;
+                if (seen[next] == stamp)
+                {
+                    if (ng >= g[next]) continue;
+                    g[next] = ng;
+                    parent[next] = node;
+                    SiftUp(_heapPos[next], f, next);
+                    continue;
+                }
                 seen[next] = stamp;
                 g[next] = ng;
                 parent[next] = node;
-                Push(ng + Octile(xs[next] - gx, zs[next] - gz) * hw, next);
+                Push(f, next);
             }
         }
         LastExpanded = expanded;
@@ -216,39 +226,53 @@ internal sealed class GridPathfinder
             Array.Resize(ref _heapF, _heapCount * 2);
             Array.Resize(ref _heapNode, _heapCount * 2);
         }
-        int i = _heapCount++;
+        SiftUp(_heapCount++, f, node);
+    }
+
+    private void SiftUp(int i, float f, int node)
+    {
+        var hf = _heapF;
+        var hn = _heapNode;
+        var pos = _heapPos;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapF[parent] <= f) break;
-            _heapF[i] = _heapF[parent];
-            _heapNode[i] = _heapNode[parent];
+            if (hf[parent] <= f) break;
+            hf[i] = hf[parent];
+            hn[i] = hn[parent];
+            pos[hn[i]] = i;
             i = parent;
         }
-        _heapF[i] = f;
-        _heapNode[i] = node;
+        hf[i] = f;
+        hn[i] = node;
+        pos[node] = i;
     }
 
     private int Pop()
     {
-        int top = _heapNode[0];
+        var hf = _heapF;
+        var hn = _heapNode;
+        var pos = _heapPos;
+        int top = hn[0];
         int count = --_heapCount;
         if (count == 0) return top;
-        float f = _heapF[count];
-        int node = _heapNode[count];
+        float f = hf[count];
+        int node = hn[count];
         int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= count) break;
-            if (child + 1 < count && _heapF[child + 1] < _heapF[child]) child++;
-            if (_heapF[child] >= f) break;
-            _heapF[i] = _heapF[child];
-            _heapNode[i] = _heapNode[child];
+            if (child + 1 < count && hf[child + 1] < hf[child]) child++;
+            if (hf[child] >= f) break;
+            hf[i] = hf[child];
+            hn[i] = hn[child];
+            pos[hn[i]] = i;
             i = child;
         }
-        _heapF[i] = f;
-        _heapNode[i] = node;
+        hf[i] = f;
+        hn[i] = node;
+        pos[node] = i;
         return top;
     }
 }
