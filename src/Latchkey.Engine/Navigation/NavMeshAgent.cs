@@ -218,11 +218,11 @@ public sealed class NavMeshAgent : Component, IExcludedFromLevel
         var flat = new Vector3(_velocity.X, 0f, _velocity.Z);
         if (_updateRotation && flat.LengthSquared() > 1e-6f)
         {
-            var want_ = QuaternionX.LookRotation(flat, Vector3.UnitY);
+            var facing = QuaternionX.LookRotation(flat, Vector3.UnitY);
             var now = Transform.Rotation;
-            float angle = QuaternionX.Angle(now, want_);
+            float angle = QuaternionX.Angle(now, facing);
             float maxTurn = _angularSpeed * dt;
-            Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? want_ : QuaternionX.Slerp(now, want_, maxTurn / angle);
+            Transform.Rotation = angle <= maxTurn || angle < 1e-3f ? facing : QuaternionX.Slerp(now, facing, maxTurn / angle);
         }
     }
 

@@ -317,7 +317,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             var b = bodies[i];
             if (!b.IsDynamic || !b.Jitter.IsActive) continue;
-            var t = b.Owner.Transform;
+            b.Rigidbody!.ClampSpin(b.Jitter);
+            var t = b.Transform;
             t.SetPositionAndRotation(b.Jitter.Position.ToN(), b.Jitter.Orientation.ToN());
             b.SyncedVersion = t.Version;
             Synced(b);

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _continuous;
+    private float _maxAngularVelocity = 7f;
 
     [NonSerialized] internal PhysicsBody? Body;
 
@@ -64,15 +65,23 @@ public sealed class Rigidbody : Component
         set { _continuous = value; Refresh(); }
     }
 
+    /// <summary>Velocity in metres per second; a kinematic body ignores what is set here and moves with its transform.</summary>
     public Vector3 Velocity
     {
         get => Body?.Jitter.Velocity.ToN() ?? Vector3.Zero;
         set
         {
-            if (Body is not { } b) return;
+            if (Body is not { } b || _isKinematic) return;
             b.Jitter.Velocity = value.ToJ();
-            if (!_isKinematic) b.Jitter.SetActivationState(true);
+            b.Jitter.SetActivationState(true);
         }
+    }
+
+    /// <summary>Spin is capped at this many radians per second, so a hard spin impulse cannot blow the body up.</summary>
+    public float MaxAngularVelocity
+    {
+        get => _maxAngularVelocity;
+        set => _maxAngularVelocity = MathF.Max(value, 0f);
     }
 
     /// <summary>Angular velocity in radians per second, world axes.</summary>
@@ -81,10 +90,18 @@ public sealed class Rigidbody : Component
         get => Body?.Jitter.AngularVelocity.ToN() ?? Vector3.Zero;
         set
         {
-            if (Body is not { } b) return;
+            if (Body is not { } b || _isKinematic) return;
             b.Jitter.AngularVelocity = value.ToJ();
-            if (!_isKinematic) b.Jitter.SetActivationState(true);
+            ClampSpin(b.Jitter);
+            b.Jitter.SetActivationState(true);
         }
+    }
+
+    internal void ClampSpin(Jitter2.Dynamics.RigidBody jb)
+    {
+        var w = jb.AngularVelocity;
+        float len = w.Length();
+        if (len > _maxAngularVelocity && len > 0f) jb.AngularVelocity = w * (_maxAngularVelocity / len);
     }
 
     /// <summary>Where the physics world has the body (the transform catches up after the step or a sync).</summary>
@@ -129,6 +146,7 @@ public sealed class Rigidbody : Component
         }
         else dw = t;
         jb.AngularVelocity += dw;
+        ClampSpin(jb);
         jb.SetActivationState(true);
     }
 

@@ -63,6 +63,25 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void SpinIsCappedAndKinematicBodiesIgnoreSetVelocities()
+    {
+        var sim = new Simulation();
+        var clock = DynamicBox(new Vector3(0, 3, 0), 0.1f, 0.3f, "clock");
+        clock.AddTorque(new Vector3(30, 20, -40), ForceMode.Impulse);
+        Assert.Equal(7f, clock.AngularVelocity.Length(), 3);
+        clock.MaxAngularVelocity = 50f;
+        clock.AddTorque(new Vector3(30, 20, -40), ForceMode.Impulse);
+        Assert.Equal(50f, clock.AngularVelocity.Length(), 2);
+
+        var hanging = DynamicBox(new Vector3(3, 3, 0), 0.2f, name: "padlock");
+        hanging.IsKinematic = true;
+        hanging.Velocity = new Vector3(0, 0, 5);
+        hanging.AddForce(new Vector3(0, 0, 5), ForceMode.Impulse);
+        sim.Advance(0.5f);
+        Assert.Equal(new Vector3(3, 3, 0), hanging.Transform.Position);
+    }
+
+    [Fact]
     public void DragSlowsABodyDown()
     {
         var sim = new Simulation();
