@@ -70,6 +70,13 @@ public class NavigationTests
         Assert.True(Vector3.Distance(end, new Vector3(4, 0, 4)) < 2.8f, $"ended near the room: {end}");
         Assert.True(end.X < 2f || end.X > 6f || end.Z < 2f || end.Z > 6f, $"outside the room: {end}");
         Assert.True(PathIsClear(path.Corners));
+
+        // The same answer through an agent, into the same reused path object.
+        var agent = MakeAgent(new Vector3(-4, 0, -4));
+        Assert.True(agent.CalculatePath(new Vector3(-4, 0, 4), path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.True(agent.CalculatePath(new Vector3(4, 0, 4), path));
+        Assert.Equal(NavMeshPathStatus.Partial, path.Status);
     }
 
     [Theory]
@@ -177,6 +184,37 @@ public class NavigationTests
         Assert.InRange(agent.RemainingDistance, 0.45f, 0.55f);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.Equal(5.5f, agent.Transform.Position.X, 1);
+    }
+
+    private sealed class Chaser : Behaviour
+    {
+        public NavMeshAgent Agent = null!;
+        public Transform Target = null!;
+        protected override void Update() => Agent.SetDestination(Target.Position);
+    }
+
+    [Fact]
+    public void AgentRepathingEveryFrameCatchesAMovingTargetAroundAWall()
+    {
+        var sim = new Simulation();
+        Floor();
+        Wall(-4f, 0f, 4f, 0f);
+        var agent = MakeAgent(new Vector3(0, 0, -4), speed: 4.5f);
+        var target = new SceneObject("player");
+        // The player's position is the middle of his capsule, a metre above the floor.
+        target.Transform.Position = new Vector3(0, 1, 4);
+        agent.Owner.AddComponent<Chaser>(c => { c.Agent = agent; c.Target = target.Transform; });
+        NavMesh.Bake(Agent);
+
+        // The target strolls along +X at 1 m/s behind the wall.
+        bool caught = sim.StepUntil(() =>
+        {
+            target.Transform.Position += new Vector3(1f * sim.FrameTime, 0, 0);
+            return agent.RemainingDistance <= 1f && agent.HasPath
+                   && Vector3.Distance(agent.Transform.Position, target.Transform.Position - Vector3.UnitY) <= 1.05f;
+        }, 10f);
+        Assert.True(caught, $"agent at {agent.Transform.Position}, target at {target.Transform.Position}");
+        Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
     }
 
     [Fact]
