@@ -6,7 +6,7 @@ namespace Latchkey.Engine.Navigation;
 
 /// <summary>
 /// The runtime's navigation: the baked walkable area (baked on first use from the scene's level geometry,
-/// dropped when the scene unloads) and the agents, moved once per frame after Update.
+/// dropped when a scene loads or unloads) and the agents, moved once per frame after Update.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
@@ -67,4 +67,8 @@ public sealed class NavigationSystem : EngineSystem
     }
 
     protected internal override void OnSceneUnloading(Scene scene) => _finder = null;
+
+    // A bake made while the scene's objects were still being created saw only some of them: bake again
+    // (with the same settings) on first use.
+    protected internal override void OnSceneLoaded(Scene scene) => _finder = null;
 }
