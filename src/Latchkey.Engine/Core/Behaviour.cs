@@ -1,4 +1,5 @@
 using System.Collections;
+using Latchkey.Engine.Physics;
 
 namespace Latchkey.Engine.Core;
 
@@ -55,6 +56,13 @@ public abstract class Behaviour : Component
 
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>A contact with another collider began (once per contact, not every step while touching).</summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    protected virtual void OnTriggerExit(Collider other) { }
+
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallOnDisable() => OnDisable();
@@ -65,6 +73,9 @@ public abstract class Behaviour : Component
     internal void CallOnGui() => OnGui();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
 
     /// <summary>
     /// Starts a step routine owned by this behaviour. Its first step runs inside this call.
