@@ -22,6 +22,12 @@ public sealed class Transform : Component
 
     private int _version;
 
+    /// <summary>
+    /// Grows whenever any transform starts to differ from what was last read of it. Unchanged since a
+    /// full pass over some transforms means none of them moved, so the pass can be skipped.
+    /// </summary>
+    internal static int ChangeCount { get; private set; }
+
     /// <summary>Grows every time the world pose of this transform changes (its own or a parent's move).</summary>
     public int Version
     {
@@ -245,6 +251,7 @@ public sealed class Transform : Component
         if (_worldDirty) return;
         _worldDirty = true;
         _version++;
+        ChangeCount++;
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -24,6 +24,8 @@ public sealed class PhysicsWorld : EngineSystem
     // The same bodies' transforms and last synced versions side by side, for the check before each query.
     private Transform[] _scanTransforms = new Transform[64];
     private int[] _scanVersions = new int[64];
+    private int _scannedAtChange = -1;
+    private int _scannedBodyCount = -1;
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, Collider> _colliderOfShape = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
@@ -276,6 +278,10 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Makes the physics world take over every transform moved since the last sync, now.</summary>
     public void SyncTransforms()
     {
+        // Nothing moved since the last pass: every body is already where its transform is.
+        if (Transform.ChangeCount == _scannedAtChange && _bodies.Count == _scannedBodyCount) return;
+        _scannedAtChange = Transform.ChangeCount;
+        _scannedBodyCount = _bodies.Count;
         var transforms = _scanTransforms;
         var versions = _scanVersions;
         int count = _bodies.Count;
