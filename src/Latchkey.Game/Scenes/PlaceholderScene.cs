@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Content;
 
@@ -136,6 +137,8 @@ public static class PlaceholderScene
     private static void Box(string name, Vector3 size, Vector3 position, Material material, Transform? parent = null, float yaw = 0f)
     {
         var o = Shape(name, Primitives.Box(size), position, material, parent: parent);
+        // Solid, so the room can be walked, cast against and seen in the F3 physics view.
+        o.AddComponent<BoxCollider>().Size = size;
         if (yaw != 0f) o.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
     }
 
