@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Latchkey.Engine.Core;
 
 namespace Latchkey.Bench;
@@ -56,16 +55,9 @@ public sealed class CoreBench : IBench
         const float dt = 1f / 60f;
         for (int i = 0; i < WarmUpFrames; i++) runtime.Step(dt);
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Frames; i++) runtime.Step(dt);
-        long end = Stopwatch.GetTimestamp();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
-        double nsPerFrame = (end - start) * 1e9 / Stopwatch.Frequency / Frames;
+        var r = FrameMeter.Measure(runtime, Frames, dt);
+        double nsPerFrame = r.NanosecondsPerFrame;
+        long bytes = r.Bytes;
         output.WriteLine($"{Behaviours} behaviours with Update, {Routines} polling routines, {Frames} frames");
         output.WriteLine($"time per frame: {nsPerFrame:F0} ns ({nsPerFrame / Behaviours:F1} ns per behaviour)");
         output.WriteLine($"allocated per frame: {(double)bytes / Frames:F2} bytes ({bytes} bytes in all)");

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Latchkey.Engine.Core;
 using Latchkey.Game.Scenes;
 
@@ -26,17 +25,8 @@ public sealed class SceneBench : IBench
             // Let start-up work (service start, settings fetch, first bakes) finish.
             for (int i = 0; i < 600; i++) runtime.Step(dt);
 
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < Frames; i++) runtime.Step(dt);
-            long end = Stopwatch.GetTimestamp();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
-            double usPerFrame = (end - start) * 1e6 / Stopwatch.Frequency / Frames;
-            output.WriteLine($"{scene,-9}: {usPerFrame,7:F1} us/frame, {(double)bytes / Frames:F2} bytes/frame ({bytes} bytes over {Frames} frames)");
+            var r = FrameMeter.Measure(runtime, Frames, dt);
+            output.WriteLine($"{scene,-9}: {r.NanosecondsPerFrame / 1000,7:F1} us/frame, {r.BytesPerFrame:F2} bytes/frame ({r.Bytes} bytes over {Frames} frames)");
         }
     }
 }
