@@ -51,6 +51,10 @@ public static class DesktopServices
         string file = Path.Combine(dataDirectory, RemoteConfigAddressFile);
         string? address = ReadFirstSettingLine(file);
         if (address is null) return;
+        // A bare file name means a file beside the setting, not one in whatever folder the game was started from.
+        if (!address.Contains("://", StringComparison.Ordinal) && !address.StartsWith("file:", StringComparison.OrdinalIgnoreCase)
+            && !Path.IsPathRooted(address))
+            address = Path.Combine(dataDirectory, address);
         if (!RemoteConfigSource.TryResolve(address, out _, out _, out var reason))
         {
             Log.Warning($"{RemoteConfigAddressFile}: the address is refused ({reason}); the bundled settings are used.");
