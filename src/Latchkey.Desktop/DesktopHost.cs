@@ -65,7 +65,10 @@ public sealed class DesktopHost
             ScreenHeight = Raylib.GetScreenHeight(),
             RefreshRate = refresh,
         });
-        runtime.Log.Writer = line => (line.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line.ToString());
+        Action<LogLine> writer = line => (line.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line.ToString());
+        // Lines written while the runtime was made (a damaged preferences file) come first.
+        foreach (var line in runtime.Log.Lines) writer(line);
+        runtime.Log.Writer = writer;
         runtime.Platform = new DesktopPlatform(_options.Offline);
         runtime.InputSource = new RaylibInputSource();
         using var renderer = new RaylibRenderer();

@@ -38,6 +38,24 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("did not compile", run.Stderr);
     }
 
+    [DesktopFact]
+    public void ADamagedDataFolderDoesNotStopTheGame()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "prefs.json"), [0x7b, 0x22, 0x49, 0x6e, 0x74, 0xff, 0x00, 0x13]);
+        File.WriteAllText(Path.Combine(data, "ads-sandbox.json"), "{\"Units\": [");
+        File.WriteAllText(Path.Combine(data, "review.json"), "{{{");
+        File.WriteAllText(Path.Combine(data, "remote-config-url.txt"), "ftp://example.invalid/settings\n");
+
+        var (run, shot) = RunWithScreenshot(60);
+
+        Assert.True(shot.DistinctColours() > 50, "the game did not draw its scene");
+        Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"));
+        Assert.Contains("damaged", run.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "no fresh preferences were written at quit");
+    }
+
     [Theory]
     [InlineData("--bogus", "Unknown option \"--bogus\"")]
     [InlineData("--frames abc", "Option --frames needs a whole number")]
