@@ -36,6 +36,9 @@ public sealed class InputState
 
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>How many modal overlays (dialogs drawn over the game) are open; while any is, the UI under them takes no presses.</summary>
+    public int ModalOverlays { get; set; }
+
     /// <summary>A gamepad's sticks this frame, each in [-1, 1] with y up; zero without a pad.</summary>
     public Vector2 GamepadLeftStick { get; set; }
 

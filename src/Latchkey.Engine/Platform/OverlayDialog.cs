@@ -18,11 +18,16 @@ public abstract class OverlayDialog : EngineSystem
 
     protected void MarkOpen()
     {
+        if (!IsOpen) Runtime.Input.ModalOverlays++;
         IsOpen = true;
         _openedFrame = Runtime.Time.FrameCount;
     }
 
-    protected void MarkClosed() => IsOpen = false;
+    protected void MarkClosed()
+    {
+        if (IsOpen) Runtime.Input.ModalOverlays = Math.Max(0, Runtime.Input.ModalOverlays - 1);
+        IsOpen = false;
+    }
 
     protected internal sealed override void OnGui()
     {

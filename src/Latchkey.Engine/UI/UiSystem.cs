@@ -75,6 +75,7 @@ public sealed class UiSystem : EngineSystem
     protected internal override void OnBeginFrame()
     {
         var input = Runtime.Input;
+        bool modal = input.ModalOverlays > 0;
         Walk(null);
         PressedInteractiveThisFrame = false;
         PressedUiThisFrame = false;
@@ -89,14 +90,15 @@ public sealed class UiSystem : EngineSystem
             if (p.PressTarget is { } target && IsLive(target))
             {
                 Send(target, PointerCall.Up, p);
-                if (HandlerAt(p.Position) == target) Send(target, PointerCall.Click, p);
+                if (!modal && HandlerAt(p.Position) == target) Send(target, PointerCall.Click, p);
             }
             p.PressTarget = null;
             p.Hovered = null;
             _pool.Push(p);
         }
 
-        for (int i = 0; i < input.ContactCount; i++)
+        // A dialog over the game owns the pointer: nothing under it is pressed, hovered or clicked.
+        for (int i = 0; i < input.ContactCount && !modal; i++)
         {
             int id = input.ContactId(i);
             var pos = input.ContactPosition(i);
@@ -131,7 +133,7 @@ public sealed class UiSystem : EngineSystem
             }
         }
 
-        var hover = input.CursorLocked ? null : HandlerAt(input.MousePosition);
+        var hover = input.CursorLocked || modal ? null : HandlerAt(input.MousePosition);
         _hoverData.Delta = input.MousePosition - _hoverData.Position;
         _hoverData.Position = input.MousePosition;
         if (_hover is not null && !IsLive(_hover)) _hover = null;

@@ -111,6 +111,26 @@ public class PointerTests
     }
 
     [Fact]
+    public void AnOpenDialogKeepsPressesFromTheInterfaceUnderIt()
+    {
+        var ui = new UiFixture();
+        var button = ui.Button("b", new(0.5f, 0.5f), Vector2.Zero, new(200, 80));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var panel = Latchkey.Engine.Platform.AndroidBridge.SharePanel;
+
+        panel.Open("Share Via", "subject", "https://example.org/x");
+        ui.Sim.Step();
+        ui.Click(Centre);
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsPressed);
+
+        panel.Cancel();
+        ui.Click(Centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void FailingListenerIsLoggedAndTheGameGoesOn()
     {
         var ui = new UiFixture();
