@@ -6,4 +6,6 @@ public sealed class Button : Selectable
     public UiEvent OnClick { get; } = new();
 
     protected override void Click(PointerEventData e) => OnClick.Invoke();
+
+    protected internal override void Submit() => OnClick.Invoke();
 }

@@ -12,6 +12,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
     [NonSerialized] private Color _tintTo = Color.White;
     [NonSerialized] private float _tintTime = 1f;
     [NonSerialized] private bool _tintStarted;
+    [NonSerialized] internal bool KeyboardFocused;
 
     public bool Interactable { get; set; } = true;
 
@@ -42,7 +43,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
         : _pressed ? SelectionState.Pressed
-        : _hovered ? SelectionState.Highlighted
+        : _hovered || KeyboardFocused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     void IPointerHandler.OnPointerEnter(PointerEventData e) => _hovered = true;
@@ -73,6 +74,9 @@ public abstract class Selectable : Behaviour, IPointerHandler
     protected virtual void Drag(PointerEventData e) { }
 
     protected virtual void Click(PointerEventData e) { }
+
+    /// <summary>The keyboard's or gamepad's press of a focused control (Return, the pad's A).</summary>
+    protected internal virtual void Submit() { }
 
     private Color StateColor(SelectionState s) => s switch
     {
@@ -116,6 +120,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
         Runtime.Current.GetSystem<UiSystem>().RemoveSelectable(this);
         _hovered = false;
         _pressed = false;
+        KeyboardFocused = false;
         base.EngineDisable();
     }
 }
