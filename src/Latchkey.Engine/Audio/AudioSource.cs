@@ -23,6 +23,8 @@ public sealed class AudioSource : Behaviour
     [NonSerialized] internal readonly List<AudioVoice> OneShots = new();
     [NonSerialized] internal bool Paused;
     [NonSerialized] internal bool Listed;
+    // Whether the source sits in the system's list; lags Listed until the list is compacted.
+    [NonSerialized] internal bool InPlayingList;
     [NonSerialized] internal bool DestroyWhenDone;
 
     /// <summary>The source's own clip; changing it while it plays stops it.</summary>

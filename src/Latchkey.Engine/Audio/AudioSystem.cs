@@ -15,7 +15,6 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioListener> _listeners = new();
     private readonly Stack<AudioVoice> _pool = new();
     private int _nextVoice;
-    private static readonly Predicate<AudioSource> s_unlisted = static s => !s.Listed;
     private bool _holes;
 
     /// <summary>Where sound goes; none plays silently (the clock still runs).</summary>
@@ -50,9 +49,11 @@ public sealed class AudioSystem : EngineSystem
     {
         var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
         v.Reset(++_nextVoice, clip, loop, oneShot, volumeScale);
-        if (!source.Listed)
+        source.Listed = true;
+        // A source unlisted earlier this frame is still in the list: adding it again would advance it twice.
+        if (!source.InPlayingList)
         {
-            source.Listed = true;
+            source.InPlayingList = true;
             _playing.Add(source);
         }
         return v;
@@ -191,7 +192,14 @@ public sealed class AudioSystem : EngineSystem
     private void Compact()
     {
         if (!_holes) return;
-        _playing.RemoveAll(s_unlisted);
+        int w = 0;
+        for (int r = 0; r < _playing.Count; r++)
+        {
+            var s = _playing[r];
+            if (s.Listed) _playing[w++] = s;
+            else s.InPlayingList = false;
+        }
+        _playing.RemoveRange(w, _playing.Count - w);
         _holes = false;
     }
 

@@ -47,6 +47,24 @@ public class AudioPlaybackTests
     }
 
     [Fact]
+    public void RestartingAPlayingSourceKeepsItsPace()
+    {
+        var f = new AudioFixture();
+        var clip = AudioFixture.Tone("beep", 1f);
+        var src = f.Source(configure: s => s.Clip = clip);
+        src.Play();
+        f.Sim.Step(10);
+        src.Play(); // restart while playing
+        src.Stop();
+        src.Play(); // and once more in the same frame
+        f.Sim.Step(59);
+        Assert.True(src.IsPlaying);
+        Assert.Equal(59 * AudioFixture.Dt, src.Time, 3);
+        f.Sim.Step();
+        Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
     public void TimeScaleZeroDoesNotStopSound()
     {
         var f = new AudioFixture();
