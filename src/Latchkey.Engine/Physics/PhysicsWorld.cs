@@ -141,6 +141,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (c.Body is not { } body) return;
         DetachShapes(c, body);
+        // Dropped shapes end their contacts without an end event; forget them so the next touch begins anew.
+        ForgetPairs(c);
         RemoveTrigger(c);
         AttachShapes(c, body);
         if (c.IsTrigger) AddTrigger(c);

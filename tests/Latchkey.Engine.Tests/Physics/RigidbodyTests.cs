@@ -148,6 +148,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void AColliderChangedWhileTouchingStillReportsItsNextContact()
+    {
+        var sim = new Simulation();
+        var floor = Floor();
+        var box = DynamicBox(new Vector3(0, 2.5f, 0), 1f, name: "crate");
+        var boxLog = box.Owner.AddComponent<ContactLog>();
+        sim.Advance(3f);
+        Assert.Single(boxLog.Hits);
+
+        floor.Center += new Vector3(0, 0.001f, 0); // rebuilt while the crate rests on it
+        sim.Step();
+        box.Transform.Position = new Vector3(0, 1.5f, 0);
+        sim.Advance(2f);
+        Assert.Equal(2, boxLog.Hits.Count);
+    }
+
+    [Fact]
     public void EachBounceIsANewContact()
     {
         var sim = new Simulation();
