@@ -14,7 +14,7 @@ public abstract class EngineObject
         Generation = Runtime.Generation;
     }
 
-    /// <summary>Which runtime made the object; objects of an earlier runtime read as gone.</summary>
+    /// <summary>Which runtime made the object; while another runtime is current, the object reads as gone.</summary>
     internal int Generation { get; }
 
     /// <summary>Unique per object for the life of the process.</summary>

@@ -28,8 +28,8 @@ public sealed class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        Id = Interlocked.Increment(ref s_lastId);
         s_current = this;
-        Generation++;
         Options = options;
         Time = new TimeState();
         Log = new LogSink();
@@ -51,11 +51,16 @@ public sealed class Runtime
 
     public static bool HasCurrent => s_current is not null;
 
+    private static int s_lastId;
+
+    /// <summary>Unique per runtime made in this process.</summary>
+    public int Id { get; }
+
     /// <summary>
-    /// Counts runtimes made in this process. State kept in static fields (the game's singletons) compares it
-    /// to tell whether it belongs to the running game or to an earlier one (a previous test).
+    /// The current runtime's <see cref="Id"/> (0 when there is none). State kept in static fields (the game's
+    /// singletons) compares it to tell whether it belongs to the running game or to another one (another test).
     /// </summary>
-    public static int Generation { get; private set; }
+    public static int Generation => s_current?.Id ?? 0;
 
     /// <summary>Makes this runtime the one the static facades talk to (the newest one is by default).</summary>
     public void MakeCurrent() => s_current = this;
