@@ -39,7 +39,10 @@ internal static class WavCodec
                 body = data.Slice(start, avail);
                 haveData = true;
             }
-            pos = start + size + (size & 1);
+            // A chunk that claims to run past the end (a cut-off or streamed file) ends the walk.
+            long next = (long)start + size + (size & 1);
+            if (next >= data.Length) break;
+            pos = (int)next;
         }
         if (!haveFormat || !haveData) throw new InvalidDataException("A WAVE file needs a format and a data chunk.");
         if (channels == 0 || frequency <= 0) throw new InvalidDataException("WAVE file without channels or rate.");

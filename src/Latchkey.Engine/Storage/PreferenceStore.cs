@@ -16,6 +16,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly LogSink? _log;
     private readonly object _gate = new();
+    private readonly object _saveGate = new();
     private long _changes;
 
     public PreferenceStore(string? path, LogSink? log = null)
@@ -95,6 +96,13 @@ public sealed class PreferenceStore
 
     /// <summary>Writes the store to its file. A failure is logged; the values stay in memory.</summary>
     public bool Save()
+    {
+        // One save at a time (a settings fetch may save from a worker thread): the snapshot taken last
+        // is the one written last, and two saves never share the temporary file.
+        lock (_saveGate) return SaveLocked();
+    }
+
+    private bool SaveLocked()
     {
         string json;
         long written;

@@ -363,6 +363,16 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void AFileCutOffInsideItsDataChunkKeepsWhatIsThere()
+    {
+        var wave = Wave(1, 16, new byte[] { 0x00, 0x40, 0x00, 0xC0 });
+        // The data chunk claims almost 2 GiB, as a file cut off while it was written does.
+        BitConverter.GetBytes(0x7FFFFFF0).CopyTo(wave, wave.Length - 8);
+        var clip = AudioClip.FromWav(wave);
+        Assert.Equal(new[] { 0.5f, -0.5f }, clip.Samples.ToArray());
+    }
+
+    [Fact]
     public void GeneratedClipHasTheAskedLength()
     {
         var clip = AudioClip.Generate("tone", 1.5f, 44100, t => MathF.Sin(t));
