@@ -134,7 +134,7 @@ public sealed class Runtime
         // Input.
         Input.BeginFrame();
         InputSource?.Poll(Input, Screen);
-        foreach (var s in OrderedSystems()) s.OnBeginFrame();
+        foreach (var s in OrderedSystems()) Guard(s, static x => x.OnBeginFrame());
         Input.Commit();
 
         Objects.RunPendingStarts();
@@ -245,12 +245,20 @@ public sealed class Runtime
 
     internal void NotifySceneUnloading(Scene scene)
     {
-        foreach (var s in OrderedSystems()) s.OnSceneUnloading(scene);
+        foreach (var s in OrderedSystems())
+        {
+            try { s.OnSceneUnloading(scene); }
+            catch (Exception e) when (!ThrowOnHookError) { Log.Write(LogLevel.Error, $"{s.GetType().Name}: {e}"); }
+        }
     }
 
     internal void NotifySceneLoaded(Scene scene)
     {
-        foreach (var s in OrderedSystems()) s.OnSceneLoaded(scene);
+        foreach (var s in OrderedSystems())
+        {
+            try { s.OnSceneLoaded(scene); }
+            catch (Exception e) when (!ThrowOnHookError) { Log.Write(LogLevel.Error, $"{s.GetType().Name}: {e}"); }
+        }
     }
 
     internal void ReportHookError(Component c, Exception e)

@@ -51,50 +51,74 @@ internal sealed class SceneRegistry
     /// <summary>End of frame: a requested single-scene load wins over an asynchronous one in progress.</summary>
     public void ProcessEndOfFrame()
     {
-        if (_pendingLoad is { } name)
-        {
-            _pendingLoad = null;
-            if (_async is not null) CancelAsync();
-            var scene = new Scene(name);
-            var builder = _builders[name](scene).GetEnumerator();
-            Build(scene, builder, all: true);
-            SwitchTo(scene);
-            return;
-        }
-        if (_async is { } op)
-        {
-            if (op.Staging is null)
-            {
-                op.Staging = new Scene(op.SceneName);
-                op.Builder = _builders[op.SceneName](op.Staging).GetEnumerator();
-            }
-            if (!op.Built)
-            {
-                // The built scene waits one more frame at 0.9, as a streamed load would.
-                op.Built = Build(op.Staging, op.Builder!, all: false);
-                op.Progress = op.Built ? 0.9f : Math.Min(0.8f, op.Progress + 0.1f);
-                return;
-            }
-            _async = null;
-            op.Progress = 1f;
-            SwitchTo(op.Staging);
-            op.IsDone = true;
-            op.RaiseCompleted();
-        }
+        // The work is in separate methods so the closures they make are made only when there is a load.
+        if (_pendingLoad is not null) LoadNow();
+        else if (_async is not null) StepAsync(_async);
     }
 
-    /// <summary>Runs the builder; everything it creates waits for its creation step until the switch.</summary>
-    private bool Build(Scene scene, IEnumerator builder, bool all)
+    private void LoadNow()
+    {
+        var name = _pendingLoad!;
+        _pendingLoad = null;
+        if (_async is not null) CancelAsync();
+        var scene = new Scene(name);
+        if (!TryBuild(scene, () => _builders[name](scene).GetEnumerator(), all: true, out _))
+        {
+            // The scene that is loaded stays; the half-built one goes.
+            _rt.Objects.UnloadScene(scene);
+            return;
+        }
+        SwitchTo(scene);
+    }
+
+    private void StepAsync(SceneLoadOperation op)
+    {
+        var staging = op.Staging ??= new Scene(op.SceneName);
+        if (!op.Built)
+        {
+            if (!TryBuild(staging, () => op.Builder ??= _builders[op.SceneName](staging).GetEnumerator(), all: false, out bool built))
+            {
+                CancelAsync();
+                return;
+            }
+            // The built scene waits one more frame at 0.9, as a streamed load would.
+            op.Built = built;
+            op.Progress = op.Built ? 0.9f : Math.Min(0.8f, op.Progress + 0.1f);
+            return;
+        }
+        _async = null;
+        op.Progress = 1f;
+        SwitchTo(staging);
+        op.IsDone = true;
+        op.RaiseCompleted();
+    }
+
+    /// <summary>
+    /// Runs the builder (made inside the build, so its first code runs there too); everything it creates waits
+    /// for its creation step until the switch. A builder that throws is logged and the load abandoned.
+    /// </summary>
+    private bool TryBuild(Scene scene, Func<IEnumerator> builder, bool all, out bool done)
     {
         var objects = _rt.Objects;
         var previous = objects.BuildingScene;
         objects.BuildingScene = scene;
+        done = false;
         try
         {
+            var steps = builder();
             do
             {
-                if (!builder.MoveNext()) return true;
+                if (!steps.MoveNext())
+                {
+                    done = true;
+                    return true;
+                }
             } while (all);
+            return true;
+        }
+        catch (Exception e) when (!_rt.ThrowOnHookError)
+        {
+            _rt.Log.Write(LogLevel.Error, $"Scene \"{scene.Name}\" could not be built: {e}");
             return false;
         }
         finally

@@ -46,12 +46,14 @@ public sealed class TweenSystem : EngineSystem
             {
                 var t = _tweens[i];
                 // A tween made during this frame waits for the next one, as a step routine's wait does.
-                if (!t.IsActive || t.Nested || t.IsPaused || t.CreatedFrame == frame) continue;
+                if (!t.IsActive || t.Nested) continue;
+                // Checked before the pause, so a paused tween does not keep a destroyed target alive.
                 if (t.TargetGone)
                 {
                     t.KillQuietly();
                     continue;
                 }
+                if (t.IsPaused || t.CreatedFrame == frame) continue;
                 try
                 {
                     t.Advance(t.IgnoreTimeScale ? unscaled : scaled);

@@ -265,4 +265,29 @@ public class SceneLoadTests
         sim.StepUntil(() => op.IsDone, 1f);
         Assert.Equal(new[] { "late:Awake(0)", "late:OnEnable" }, _j.Take());
     }
+
+    public static TheoryData<bool> Modes => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void ABuilderThatThrowsLeavesTheLoadedSceneInPlace(bool asynchronous)
+    {
+        var sim = new Simulation(throwOnHookError: false);
+        sim.Register("Good", _ => new SceneObject("keeper"));
+        sim.Register("Bad", _ =>
+        {
+            new SceneObject("half built");
+            throw new InvalidOperationException("no level file");
+        });
+        sim.LoadScene("Good");
+
+        if (asynchronous) SceneManager.LoadSceneAsync("Bad");
+        else SceneManager.LoadScene("Bad");
+        sim.Step(5);
+
+        Assert.Equal("Good", SceneManager.ActiveScene!.Name);
+        Assert.NotNull(SceneObject.Find("keeper"));
+        Assert.Null(SceneObject.Find("half built"));
+        Assert.Contains(sim.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("no level file"));
+    }
 }
