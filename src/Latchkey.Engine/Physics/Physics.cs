@@ -14,7 +14,11 @@ public static class Physics
     public static Vector3 Gravity { get; } = new(0f, -9.81f, 0f);
 
     /// <summary>Whether queries hit triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers
+    {
+        get => World.QueriesHitTriggers;
+        set => World.QueriesHitTriggers = value;
+    }
 
     private static PhysicsWorld World => PhysicsWorld.Of(Runtime.Current);
 

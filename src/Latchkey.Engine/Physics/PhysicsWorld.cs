@@ -25,6 +25,9 @@ public sealed class PhysicsWorld : EngineSystem
     private Transform[] _scanTransforms = new Transform[64];
     private int[] _scanVersions = new int[64];
     private int _scannedAtChange = -1;
+
+    /// <summary>This game's default trigger treatment for queries (each runtime has its own).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
     private int _scannedBodyCount = -1;
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, Collider> _colliderOfShape = new();
@@ -552,7 +555,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         QueryTriggerInteraction.Ignore => false,
         QueryTriggerInteraction.Collide => true,
-        _ => Physics.QueriesHitTriggers,
+        _ => QueriesHitTriggers,
     };
 
     // Class tests, not interface tests: this runs for every candidate of every ray.

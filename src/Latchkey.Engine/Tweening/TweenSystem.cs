@@ -5,6 +5,9 @@ namespace Latchkey.Engine.Tweening;
 /// <summary>Runs the tweens of one runtime after Update and the step routines, on game or unscaled time.</summary>
 public sealed class TweenSystem : EngineSystem
 {
+    /// <summary>The ease new tweens of this game get when none is set.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
     private readonly List<Tween> _tweens = new();
     private bool _dirty;
     private int _iterating;

@@ -11,7 +11,11 @@ namespace Latchkey.Engine.Tweening;
 public static class Tweens
 {
     /// <summary>The ease new tweens get when none is set.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase
+    {
+        get => System.DefaultEase;
+        set => System.DefaultEase = value;
+    }
 
     private static TweenSystem System => Runtime.Current.GetSystem<TweenSystem>();
 
