@@ -44,13 +44,31 @@ public sealed record AdsAsset
         var a = JsonSerializer.Deserialize<AdsAsset>(json, s_json) ?? new AdsAsset();
         return a with
         {
-            Floors = a.Floors is { Length: > 0 } floors ? floors : [new AdFloorUnits()],
+            Floors = CleanFloors(a.Floors),
             DeviceNames = a.DeviceNames ?? [],
             PlacementGameId = a.PlacementGameId ?? "",
             LogWindowSeconds = Math.Clamp(a.LogWindowSeconds, 1, 60),
             LogFingers = Math.Clamp(a.LogFingers, 1, 10),
             LogHoldSeconds = Math.Clamp(a.LogHoldSeconds, 1, 30),
         };
+    }
+
+    // Null floors and unit names in a hand-edited file are dropped or read as empty, never crash the menu.
+    private static AdFloorUnits[] CleanFloors(AdFloorUnits?[]? read)
+    {
+        var floors = new List<AdFloorUnits>();
+        foreach (var f in read ?? [])
+        {
+            if (f is null) continue;
+            floors.Add(f with
+            {
+                Interstitial = f.Interstitial ?? "",
+                Rewarded = f.Rewarded ?? "",
+                Banner = f.Banner ?? "",
+                Mrec = f.Mrec ?? "",
+            });
+        }
+        return floors.Count > 0 ? floors.ToArray() : [new AdFloorUnits()];
     }
 
     /// <summary>The file shipped with the game; its defaults when it is missing or damaged (the game must still start).</summary>

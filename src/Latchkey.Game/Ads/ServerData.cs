@@ -96,6 +96,19 @@ public sealed class ServerData
 
     public static ServerData? FromJson(string? text)
     {
+        try
+        {
+            return Parse(text);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Text the reader accepts but cannot turn into a string (a lone surrogate escape) is just as unreadable.
+            throw new JsonException($"The settings document holds an unreadable string: {e.Message}", e);
+        }
+    }
+
+    private static ServerData? Parse(string? text)
+    {
         if (string.IsNullOrWhiteSpace(text)) return null;
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;

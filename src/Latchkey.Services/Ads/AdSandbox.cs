@@ -151,7 +151,12 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
         _mainQueue.Clear();
         try
         {
-            foreach (var a in _mainRunning) a();
+            // One failing report must not drop the others queued with it.
+            foreach (var a in _mainRunning)
+            {
+                try { a(); }
+                catch (Exception e) when (!Runtime.ThrowOnHookError) { Runtime.Log.Write(LogLevel.Error, $"Ad report failed: {e}"); }
+            }
         }
         finally
         {

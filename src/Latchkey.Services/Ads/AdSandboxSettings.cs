@@ -64,10 +64,20 @@ public sealed record AdSandboxSettings
         // The reader fills the dictionaries with its own comparer-less instances; keep lookups exact.
         return s with
         {
-            Units = new Dictionary<string, AdUnitSettings>(s.Units ?? new(), StringComparer.Ordinal),
-            Placements = new Dictionary<string, AdUnitSettings>(s.Placements ?? new(), StringComparer.Ordinal),
+            Units = WithoutNulls(s.Units),
+            Placements = WithoutNulls(s.Placements),
             Default = s.Default ?? new AdUnitSettings(),
         };
+    }
+
+    // "unit": null in a hand-edited file means nothing was said about it.
+    private static Dictionary<string, AdUnitSettings> WithoutNulls(Dictionary<string, AdUnitSettings>? read)
+    {
+        var clean = new Dictionary<string, AdUnitSettings>(StringComparer.Ordinal);
+        if (read is null) return clean;
+        foreach (var (key, value) in read)
+            if (value is not null) clean[key] = value;
+        return clean;
     }
 
     /// <summary>
@@ -117,8 +127,9 @@ public sealed record AdSandboxSettings
     };
 
     /// <summary>How an AdMob unit behaves under the current mode.</summary>
-    public AdUnitSettings ForUnit(string adUnitId)
+    public AdUnitSettings ForUnit(string? adUnitId)
     {
+        adUnitId ??= "";
         bool sample = adUnitId.StartsWith(SampleUnitPrefix, StringComparison.Ordinal);
         var baseline = sample ? Units.GetValueOrDefault(adUnitId, s_alwaysFill) with { Fill = 1.0, Fail = false }
                               : Units.GetValueOrDefault(adUnitId, Default);

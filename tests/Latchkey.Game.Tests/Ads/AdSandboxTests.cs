@@ -66,6 +66,20 @@ public sealed class AdSandboxTests : IDisposable
     }
 
     [Fact]
+    public void NullsInHandEditedFilesReadAsUnsaid()
+    {
+        var s = AdSandboxSettings.Parse("""{ "default": { "fill": 0.5 }, "units": { "a": null }, "placements": { "video": null } }""");
+        Assert.Equal(0.5, s.ForUnit("a").Fill);
+        Assert.Equal(0.5, s.ForPlacement("video", testMode: false).Fill);
+        Assert.Equal(0.5, s.ForUnit(null).Fill);
+
+        var asset = AdsAsset.Parse("""{ "floors": [ null, { "banner": null, "mrec": "m" } ] }""");
+        var floor = Assert.Single(asset.Floors);
+        Assert.Equal(("", "m"), (floor.Banner, floor.Mrec));
+        Assert.Single(AdsAsset.Parse("""{ "floors": [ null ] }""").Floors);
+    }
+
+    [Fact]
     public void BannerAndMrecSitWhereTheGameAskedAndTheCloseButtonClosesAnInterstitialOnlyAfterItsWait()
     {
         var world = new AdsWorld(AdsWorld.Units()).WithServices(AdsWorld.Floors(1));

@@ -19,6 +19,7 @@ public class RemoteConfigDocumentTests
     [InlineData("{\"UpdatePending\":1}")]
     [InlineData("{\"BannerData\":7}")]
     [InlineData("{\"RemoveAds\":\"yes\"}")]
+    [InlineData("{\"BannerData\":\"\\uD800\"}")]
     public void AnythingButASettingsObjectIsAParseError(string text) =>
         Assert.ThrowsAny<JsonException>(() => ServerData.FromJson(text));
 
