@@ -15,6 +15,7 @@ namespace Latchkey.Desktop;
 public sealed class DesktopHost
 {
     private const string FullScreenKey = "Desktop.FullScreen";
+    private const int MaxFailedFrames = 120;
 
     private readonly DesktopOptions _options;
     private int _windowedWidth = 1280, _windowedHeight = 720;
@@ -89,7 +90,7 @@ public sealed class DesktopHost
         SceneManager.LoadScene(first);
         runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
 
-        int frames = 0;
+        int frames = 0, failedFrames = 0, exitCode = 0;
         int appliedTarget = int.MinValue;
         while (!runtime.App.HasQuit)
         {
@@ -106,13 +107,29 @@ public sealed class DesktopHost
             frames++;
             bool last = _options.Frames is { } limit && frames >= limit;
             if (last && _options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
-            runtime.Step(Raylib.GetFrameTime());
+            try
+            {
+                runtime.Step(Raylib.GetFrameTime());
+                failedFrames = 0;
+            }
+            catch (Exception e)
+            {
+                // The engine contains hook errors itself; this is the last line, so the player's data is saved
+                // even when something deeper keeps failing.
+                Console.Error.WriteLine($"Frame {frames} failed: {e}");
+                if (++failedFrames >= MaxFailedFrames)
+                {
+                    Console.Error.WriteLine("Too many failed frames in a row; saving and quitting.");
+                    runtime.RunQuit();
+                    exitCode = 1;
+                }
+            }
             if (last) runtime.RunQuit();
         }
 
         DesktopAudio.Shutdown();
         Raylib.CloseWindow();
-        return 0;
+        return exitCode;
     }
 
     private static string VersionString()
