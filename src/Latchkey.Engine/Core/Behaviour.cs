@@ -7,28 +7,11 @@ namespace Latchkey.Engine.Core;
 /// A script component driven by the engine: creation, enable/disable, start, per-frame and per-step
 /// hooks, physics contacts, quit, and step routines. Per-frame hooks cost nothing unless overridden.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : SwitchableComponent
 {
-    private bool _enabled = true;
     internal bool Started;
     internal bool StartQueued;
     internal int HookSlotUpdate = -1, HookSlotFixed = -1, HookSlotLate = -1, HookSlotGui = -1;
-
-    /// <summary>Enabled behaviours on active objects get their hooks; switching it calls OnEnable/OnDisable.</summary>
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            Runtime.Current.Objects.RefreshActivation(this);
-        }
-    }
-
-    internal override bool EnabledSelf => _enabled;
-
-    internal void SetEnabledRaw(bool value) => _enabled = value;
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Activated;

@@ -88,7 +88,7 @@ internal static class ComponentCopier
 
     private static void CopyFields(Component from, Component to, CopyContext ctx)
     {
-        if (from is Behaviour bf && to is Behaviour bt) bt.SetEnabledRaw(bf.Enabled);
+        if (from is SwitchableComponent sf && to is SwitchableComponent st) st.SetEnabledRaw(sf.Enabled);
         CopyFieldsOf(from, to, ctx);
     }
 
@@ -160,7 +160,7 @@ internal static class ComponentCopier
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Behaviour) && cur != typeof(Component) && cur != typeof(object)
+        for (var cur = t; cur is not null && cur != typeof(Behaviour) && cur != typeof(SwitchableComponent) && cur != typeof(Component) && cur != typeof(object)
                           && cur != typeof(ValueType); cur = cur.BaseType)
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))

@@ -9,9 +9,8 @@ namespace Latchkey.Engine.Navigation;
 /// <see cref="Speed"/>, follows the path's corners, turns toward where it goes and stops within
 /// <see cref="StoppingDistance"/> of the end. Its transform's position is the agent's feet.
 /// </summary>
-public sealed class NavMeshAgent : Component, IExcludedFromLevel
+public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
 {
-    private bool _enabled = true;
     private float _speed = 3.5f;
     private float _acceleration = 8f;
     private float _angularSpeed = 120f;
@@ -31,19 +30,6 @@ public sealed class NavMeshAgent : Component, IExcludedFromLevel
     [NonSerialized] private bool _isStopped;
     [NonSerialized] private Vector3 _destination;
     [NonSerialized] private float _remaining;
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            Runtime.Current.Objects.RefreshActivation(this);
-        }
-    }
-
-    internal override bool EnabledSelf => _enabled;
 
     /// <summary>Top speed along the path, metres per second.</summary>
     public float Speed { get => _speed; set => _speed = MathF.Max(value, 0f); }

@@ -10,29 +10,14 @@ namespace Latchkey.Engine.Physics;
 /// A solid (or, with <see cref="IsTrigger"/>, a sensing) volume on a scene object. Without a
 /// <see cref="Rigidbody"/> on the same object it is static and follows its transform.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : SwitchableComponent
 {
-    private bool _enabled = true;
     private bool _isTrigger;
     private Vector3 _center;
 
     [NonSerialized] internal PhysicsBody? Body;
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = new();
     [NonSerialized] internal int TriggerSlot = -1;
-
-    /// <summary>A disabled collider takes no part in contacts or queries.</summary>
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            Runtime.Current.Objects.RefreshActivation(this);
-        }
-    }
-
-    internal override bool EnabledSelf => _enabled;
 
     /// <summary>A trigger does not block anything; it reports what enters and leaves it.</summary>
     public bool IsTrigger
