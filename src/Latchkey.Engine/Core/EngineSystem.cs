@@ -16,7 +16,10 @@ public abstract class EngineSystem
     /// <summary>Once per fixed step, after FixedUpdate hooks (the physics step and its contacts).</summary>
     protected internal virtual void OnFixedStep() { }
 
-    /// <summary>After Update hooks and routines, before LateUpdate (tweens, animation, agents).</summary>
+    /// <summary>After Update hooks, before step routines (tweens: a routine waiting on one sees it end in the same frame).</summary>
+    protected internal virtual void OnUpdate() { }
+
+    /// <summary>After Update hooks and routines, before LateUpdate (animation, agents).</summary>
     protected internal virtual void OnAfterUpdate() { }
 
     /// <summary>After LateUpdate hooks (audio mixing, listener).</summary>

@@ -160,6 +160,7 @@ public sealed class Runtime
 
         Objects.RunPendingStarts();
         Objects.UpdateHooks.ForEach(s_update, _onHookError);
+        foreach (var s in OrderedSystems()) Guard(s, static x => x.OnUpdate());
         Routines.Tick();
         foreach (var s in OrderedSystems()) Guard(s, static x => x.OnAfterUpdate());
         Objects.LateHooks.ForEach(s_lateUpdate, _onHookError);

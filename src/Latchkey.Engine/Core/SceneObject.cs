@@ -82,6 +82,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Adds a component, lets <paramref name="configure"/> set its fields, then runs its creation step.</summary>
     public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
+        if (SingleOnly(typeof(T)) is T existing) return existing;
         var c = new T();
         AttachComponent(c);
         configure?.Invoke(c);
@@ -91,10 +92,21 @@ public sealed class SceneObject : EngineObject
 
     public Component AddComponent(Type type)
     {
+        if (SingleOnly(type) is { } existing) return existing;
         var c = (Component)(Activator.CreateInstance(type) ?? throw new ArgumentException($"Cannot create {type}."));
         AttachComponent(c);
         Runtime.Current.Objects.ComponentAdded(c);
         return c;
+    }
+
+    /// <summary>The component already there when the type allows only one per object (and a warning), else null.</summary>
+    private Component? SingleOnly(Type type)
+    {
+        if (!type.IsDefined(typeof(DisallowMultipleComponentAttribute), inherit: true)) return null;
+        var existing = GetComponentOfType(type);
+        if (existing is not null)
+            Runtime.Current.Log.Write(LogLevel.Warning, $"\"{Name}\" already has a {type.Name}; only one is allowed per object.");
+        return existing;
     }
 
     internal void AttachComponent(Component c)

@@ -43,5 +43,17 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => State.GetKeyUp(KeyCode.Mouse0 + button);
 
-    public static bool CursorLocked => State.CursorLocked;
+    /// <summary>Whether the pointer is captured by the game (hidden, at the screen centre); the window applies it.</summary>
+    public static bool CursorLocked
+    {
+        get => State.CursorLocked;
+        set => State.CursorLocked = value;
+    }
+
+    /// <summary>Whether the system pointer is drawn.</summary>
+    public static bool CursorVisible
+    {
+        get => State.CursorVisible;
+        set => State.CursorVisible = value;
+    }
 }

@@ -35,7 +35,7 @@ public sealed class TweenSystem : EngineSystem
 
     internal void MarkDirty() => _dirty = true;
 
-    protected internal override void OnAfterUpdate()
+    protected internal override void OnUpdate()
     {
         var time = Runtime.Time;
         int frame = time.FrameCount;

@@ -16,6 +16,17 @@ public abstract class Graphic : Behaviour, IColorTarget
 
     public RectTransform RectTransform => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
+    /// <summary>The graphic's screen rectangle snapped to whole pixels, as it is drawn.</summary>
+    public Rect PixelAdjustedRect
+    {
+        get
+        {
+            var r = RectTransform.ScreenRect;
+            float x = MathF.Round(r.X), y = MathF.Round(r.Y);
+            return new Rect(x, y, MathF.Round(r.XMax) - x, MathF.Round(r.YMax) - y);
+        }
+    }
+
     /// <summary>The colour a button's state multiplies in; kept apart so game code's <see cref="Color"/> stays its own.</summary>
     internal Color Tint
     {

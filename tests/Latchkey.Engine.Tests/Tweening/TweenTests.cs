@@ -45,6 +45,36 @@ public class TweenTimingTests
         Assert.Equal(Dt, g.Alpha, 4);
     }
 
+    private sealed class WaitsOnAFade : Behaviour
+    {
+        public readonly FakeGroup Group = new();
+        public int ResumedFrame = -1;
+
+        protected override void Start() => StartRoutine(Run());
+
+        private System.Collections.IEnumerator Run()
+        {
+            yield return Group.DoFade(0f, 0.5f).WaitForCompletion();
+            ResumedFrame = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void ARoutineWaitingOnATweenResumesInTheFrameTheTweenEnds()
+    {
+        var sim = new Simulation();
+        sim.Register("S", _ => new SceneObject("w").AddComponent<WaitsOnAFade>());
+        sim.LoadScene("S");
+        var w = SceneObject.FindFirstObjectByType<WaitsOnAFade>()!;
+        int endFrame = -1;
+        while (endFrame < 0 && Time.FrameCount < 200)
+        {
+            sim.Step(1, Dt);
+            if (w.Group.Alpha == 0f) endFrame = Time.FrameCount;
+        }
+        Assert.Equal(endFrame, w.ResumedFrame);
+    }
+
     [Theory]
     [InlineData(true, 0f, 1)]
     [InlineData(false, 0.5f, 0)]
