@@ -42,6 +42,13 @@ internal sealed class GridPathfinder
     /// <summary>Cells the last search expanded (for tuning).</summary>
     internal int LastExpanded { get; private set; }
 
+    /// <summary>Whether a path from <paramref name="from"/> to <paramref name="to"/> could be planned at all (both ends on the area).</summary>
+    public bool CanPlan(Vector3 from, Vector3 to)
+    {
+        float sample = _data.Settings.SampleDistance;
+        return _data.Nearest(from, sample) >= 0 && _data.Nearest(to, sample) >= 0;
+    }
+
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
         path.ClearCorners();

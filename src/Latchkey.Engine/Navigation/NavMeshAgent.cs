@@ -106,7 +106,11 @@ public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
     public bool SetDestination(Vector3 target)
     {
         var path = _path ??= new NavMeshPath();
-        if (!NavigationSystem.Of(Runtime.Current).Finder.CalculatePath(Feet, target, path))
+        var finder = NavigationSystem.Of(Runtime.Current).Finder;
+        // A destination off the walkable area keeps the current path, as a mature engine's agent does,
+        // instead of stopping dead.
+        if (!finder.CanPlan(Feet, target)) return false;
+        if (!finder.CalculatePath(Feet, target, path))
         {
             ResetPath();
             return false;

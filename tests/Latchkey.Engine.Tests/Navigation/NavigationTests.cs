@@ -186,6 +186,23 @@ public class NavigationTests
         Assert.Equal(5.5f, agent.Transform.Position.X, 1);
     }
 
+    [Fact]
+    public void ADestinationOffTheAreaKeepsTheCurrentPath()
+    {
+        var sim = new Simulation();
+        Floor(20f);
+        var agent = MakeAgent(new Vector3(-6, 0, 0), speed: 2f);
+        NavMesh.Bake(Agent);
+        agent.SetDestination(new Vector3(6, 0, 0));
+        sim.Advance(1f);
+
+        Assert.False(agent.SetDestination(new Vector3(6, 0, 30))); // 20 m beyond the floor's edge
+        Assert.Equal(new Vector3(6, 0, 0), agent.SteeringTarget, new Physics.Vec3Comparer(0.01f));
+        float before = agent.Transform.Position.X;
+        sim.Advance(1f);
+        Assert.True(agent.Transform.Position.X > before + 1.5f, "the agent stopped");
+    }
+
     private sealed class Chaser : Behaviour
     {
         public NavMeshAgent Agent = null!;
