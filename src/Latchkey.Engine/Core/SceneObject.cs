@@ -153,8 +153,14 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
-    /// <summary>Adds this object's components of type T to <paramref name="results"/> without allocating.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of type T, without allocating.</summary>
     public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        AddComponentsTo(results);
+    }
+
+    private void AddComponentsTo<T>(List<T> results) where T : class
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
@@ -184,7 +190,7 @@ public sealed class SceneObject : EngineObject
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;
-        GetComponents(list);
+        AddComponentsTo(list);
         foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
     }
 

@@ -25,4 +25,23 @@ public class ComponentRulesTests
         Assert.Contains(sim.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("only one is allowed"));
         Assert.NotSame(first, new SceneObject("p").AddComponent<OnlyOne>());
     }
+
+    private sealed class Tag1 : Behaviour { }
+
+    [Fact]
+    public void AReusedComponentBufferHoldsOnlyTheLastObjectsComponents()
+    {
+        _ = new Simulation();
+        var a = new SceneObject("a");
+        a.AddComponent<Tag1>();
+        a.AddComponent<Tag1>();
+        var b = new SceneObject("b");
+        var onB = b.AddComponent<Tag1>();
+        var buffer = new List<Tag1>();
+
+        a.GetComponents(buffer);
+        Assert.Equal(2, buffer.Count);
+        b.GetComponents(buffer);
+        Assert.Equal(new[] { onB }, buffer);
+    }
 }
