@@ -10,6 +10,9 @@ public static class Time
 
     public static float DeltaTime => State.DeltaTime;
 
+    /// <summary>Scaled duration of the current frame, also while a fixed step runs (where <see cref="DeltaTime"/> is the step).</summary>
+    public static float FrameDeltaTime => State.FrameDelta;
+
     public static float UnscaledTime => State.UnscaledTime;
 
     public static float UnscaledDeltaTime => State.UnscaledDeltaTime;

@@ -44,4 +44,24 @@ public class ComponentRulesTests
         b.GetComponents(buffer);
         Assert.Equal(new[] { onB }, buffer);
     }
+
+    private sealed class Listener : Behaviour
+    {
+        public int Heard;
+        private void PlayFootSteps() => Heard++;
+    }
+
+    [Fact]
+    public void AMessageReachesPrivateMethodsAndOneWithoutAReceiverIsReportedOnce()
+    {
+        var sim = new Simulation();
+        var o = new SceneObject("enemy");
+        var l = o.AddComponent<Listener>();
+        o.SendMessage("PlayFootSteps");
+        o.SendMessage("PlayDeathAnimm");
+        o.SendMessage("PlayDeathAnimm");
+
+        Assert.Equal(1, l.Heard);
+        Assert.Single(sim.LogLines, x => x.Text.Contains("\"PlayDeathAnimm\"") && x.Text.Contains("no receiver"));
+    }
 }
