@@ -20,6 +20,12 @@ internal static class HookTable
 
     public static Hooks For(Type type) => s_cache.GetOrAdd(type, Compute);
 
+    private static readonly ConcurrentDictionary<Type, int> s_order = new();
+
+    /// <summary>The type's <see cref="ExecutionOrderAttribute"/> order, 0 without one.</summary>
+    public static int OrderOf(Type type) => s_order.GetOrAdd(type, static t =>
+        (t.GetCustomAttributes(typeof(ExecutionOrderAttribute), inherit: true) is [ExecutionOrderAttribute a, ..] ? a.Order : 0));
+
     private static Hooks Compute(Type type)
     {
         var h = Hooks.None;

@@ -167,6 +167,7 @@ internal sealed class ObjectRegistry
             _startScratch.Clear();
             _startScratch.AddRange(_pendingStart);
             _pendingStart.Clear();
+            SortByExecutionOrder(_startScratch);
             foreach (var b in _startScratch)
             {
                 b.StartQueued = false;
@@ -174,6 +175,23 @@ internal sealed class ObjectRegistry
                 b.Started = true;
                 Guard(b, static x => ((Behaviour)x).CallStart());
             }
+        }
+    }
+
+    // Stable insertion sort: the lists are short, and equal orders keep the order objects were made in.
+    private static void SortByExecutionOrder(List<Behaviour> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int order = HookTable.OrderOf(item.GetType());
+            int j = i - 1;
+            while (j >= 0 && HookTable.OrderOf(list[j].GetType()) > order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
         }
     }
 

@@ -64,4 +64,38 @@ public class ComponentRulesTests
         Assert.Equal(1, l.Heard);
         Assert.Single(sim.LogLines, x => x.Text.Contains("\"PlayDeathAnimm\"") && x.Text.Contains("no receiver"));
     }
+
+    private static readonly List<string> s_started = new();
+
+    private sealed class Player : Behaviour
+    {
+        protected override void Start() => s_started.Add("player");
+    }
+
+    [ExecutionOrder(-100)]
+    private sealed class Controller : Behaviour
+    {
+        protected override void Start() => s_started.Add("controller");
+    }
+
+    private sealed class Prop : Behaviour
+    {
+        protected override void Start() => s_started.Add("prop");
+    }
+
+    [Fact]
+    public void StartsFollowTheExecutionOrderThenTheOrderObjectsWereMade()
+    {
+        s_started.Clear();
+        var sim = new Simulation();
+        sim.Register("S", _ =>
+        {
+            new SceneObject("player").AddComponent<Player>();
+            new SceneObject("prop").AddComponent<Prop>();
+            new SceneObject("controller").AddComponent<Controller>();
+        });
+        sim.LoadScene("S");
+        sim.Step();
+        Assert.Equal(new[] { "controller", "player", "prop" }, s_started);
+    }
 }
