@@ -15,6 +15,7 @@ public sealed class Routine
 
     internal WaitKind Wait;
     internal double WaitUntilTime;
+    internal int WaitFixedPass;
     internal Func<bool>? WaitCondition;
     internal Routine? WaitRoutine;
     internal SceneLoadOperation? WaitLoad;
@@ -31,5 +32,6 @@ public sealed class Routine
         While,
         Routine,
         SceneLoad,
+        FixedStep,
     }
 }

@@ -82,13 +82,36 @@ internal sealed class RoutineScheduler
         if (_iterating == 0 && _holes) Compact();
     }
 
+    private enum Phase
+    {
+        Frame,
+        EndOfFrame,
+        FixedStep,
+    }
+
+    private int _fixedPass;
+
     /// <summary>The per-frame pass: resumes routines whose wait is over.</summary>
-    public void Tick() => Pass(endOfFrame: false);
+    public void Tick() => Pass(Phase.Frame);
 
     /// <summary>The end-of-frame pass.</summary>
-    public void TickEndOfFrame() => Pass(endOfFrame: true);
+    public void TickEndOfFrame() => Pass(Phase.EndOfFrame);
 
-    private void Pass(bool endOfFrame)
+    /// <summary>After each fixed step's physics: resumes routines waiting for a physics step.</summary>
+    public void TickFixedStep()
+    {
+        _fixedPass++;
+        Pass(Phase.FixedStep);
+    }
+
+    private static Phase PhaseOf(Routine.WaitKind wait) => wait switch
+    {
+        Routine.WaitKind.EndOfFrame => Phase.EndOfFrame,
+        Routine.WaitKind.FixedStep => Phase.FixedStep,
+        _ => Phase.Frame,
+    };
+
+    private void Pass(Phase phase)
     {
         _iterating++;
         try
@@ -99,8 +122,10 @@ internal sealed class RoutineScheduler
             {
                 var r = _routines[i];
                 if (!r.IsRunning) continue;
-                if (endOfFrame != (r.Wait == Routine.WaitKind.EndOfFrame)) continue;
-                if (!endOfFrame && r.LastStepFrame == frame) continue;
+                if (PhaseOf(r.Wait) != phase) continue;
+                if (phase == Phase.Frame && r.LastStepFrame == frame) continue;
+                // A routine that just asked for the next physics step waits for it, not for this one.
+                if (phase == Phase.FixedStep && r.WaitFixedPass == _fixedPass) continue;
                 bool ready;
                 try
                 {
@@ -129,6 +154,7 @@ internal sealed class RoutineScheduler
     {
         Routine.WaitKind.NextFrame => true,
         Routine.WaitKind.EndOfFrame => true,
+        Routine.WaitKind.FixedStep => true,
         Routine.WaitKind.GameTime => _rt.Time.GameTimeExact + TimeSlack >= r.WaitUntilTime,
         Routine.WaitKind.RealTime => _rt.Time.UnscaledTimeExact + TimeSlack >= r.WaitUntilTime,
         Routine.WaitKind.Until => r.WaitCondition!(),
@@ -190,6 +216,10 @@ internal sealed class RoutineScheduler
                 return true;
             case WaitEndOfFrame:
                 r.Wait = Routine.WaitKind.EndOfFrame;
+                return true;
+            case WaitFixedStep:
+                r.Wait = Routine.WaitKind.FixedStep;
+                r.WaitFixedPass = _fixedPass; // the pass it was asked in
                 return true;
             // Conditions and other routines are checked from the next pass on, never in a tight loop.
             case WaitUntil wu:

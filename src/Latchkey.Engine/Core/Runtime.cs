@@ -150,6 +150,7 @@ public sealed class Runtime
             {
                 Objects.FixedHooks.ForEach(s_fixedUpdate, _onHookError);
                 foreach (var s in OrderedSystems()) Guard(s, static x => x.OnFixedStep());
+                Routines.TickFixedStep();
             }
             finally
             {

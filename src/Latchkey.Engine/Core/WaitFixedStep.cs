@@ -1,0 +1,7 @@
+namespace Latchkey.Engine.Core;
+
+/// <summary>Waits for the next physics step; resumes right after its physics and contacts (none run at time scale 0).</summary>
+public sealed class WaitFixedStep : YieldInstruction
+{
+    public static readonly WaitFixedStep Instance = new();
+}
