@@ -80,7 +80,7 @@ public sealed class MediaBench : IBench
         sim.Step(WarmFrames);
 
         var (frameMs, frameBytes) = Measure(() => sim.Step(1));
-        var (tweenMs, tweenBytes) = Measure(() => tweens.OnAfterUpdate());
+        var (tweenMs, tweenBytes) = Measure(() => tweens.OnUpdate());
         var (audioMs, audioBytes) = Measure(() =>
         {
             audio.OnBeginFrame();
