@@ -139,11 +139,14 @@ public sealed class DesktopHost
         return plus >= 0 ? v[..plus] : v;
     }
 
-    private static int ApplyFrameRate(Runtime runtime, int applied)
+    private int ApplyFrameRate(Runtime runtime, int applied)
     {
         int target = runtime.App.TargetFrameRate;
         if (target == applied) return applied;
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
+        // Without a target the display's rate holds, also where vsync is not honoured (some software
+        // renderers); a counted run (--frames, for tests and measurements) goes as fast as it can.
+        int fallback = _options.Frames is null ? runtime.Screen.RefreshRate : 0;
+        Raylib.SetTargetFPS(target > 0 ? target : fallback);
         return target;
     }
 
