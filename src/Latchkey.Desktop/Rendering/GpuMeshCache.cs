@@ -10,14 +10,7 @@ internal sealed class GpuMeshCache : IDisposable
     // raylib's index buffer is 16 bit; bigger meshes go up as plain triangle lists.
     public const int MaxIndexedVertices = 65535;
 
-    private sealed class Entry
-    {
-        public Raylib_cs.Mesh Gpu;
-        public int Version;
-        public int LastUsed;
-    }
-
-    private readonly Dictionary<Mesh, Entry> _entries = new();
+    private readonly Dictionary<Mesh, GpuEntry<Raylib_cs.Mesh>> _entries = new();
     private readonly List<Mesh> _stale = new();
 
     public int Count => _entries.Count;
@@ -28,7 +21,7 @@ internal sealed class GpuMeshCache : IDisposable
         if (!_entries.TryGetValue(mesh, out var e))
         {
             if (mesh.Triangles.Length < 3) { gpu = default; return false; }
-            e = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            e = new GpuEntry<Raylib_cs.Mesh> { Gpu = Upload(mesh), Version = mesh.Version };
             _entries.Add(mesh, e);
         }
         else if (e.Version != mesh.Version)
@@ -45,9 +38,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Frees meshes that were destroyed or not drawn for a while.</summary>
     public void Sweep(int frame, int maxIdleFrames)
     {
-        _stale.Clear();
-        foreach (var (mesh, e) in _entries)
-            if (mesh.IsDestroyed || frame - e.LastUsed > maxIdleFrames) _stale.Add(mesh);
+        GpuEntry<Raylib_cs.Mesh>.FindStale(_entries, _stale, frame, maxIdleFrames);
         foreach (var mesh in _stale)
         {
             Raylib.UnloadMesh(_entries[mesh].Gpu);

@@ -6,21 +6,14 @@ namespace Latchkey.Desktop.Rendering;
 /// <summary>Engine textures uploaded to the GPU, keyed by texture, refreshed when a texture's version changes.</summary>
 internal sealed class GpuTextureCache : IDisposable
 {
-    private sealed class Entry
-    {
-        public Raylib_cs.Texture2D Gpu;
-        public int Version;
-        public int LastUsed;
-    }
-
-    private readonly Dictionary<Latchkey.Engine.Rendering.Texture2D, Entry> _entries = new();
+    private readonly Dictionary<Latchkey.Engine.Rendering.Texture2D, GpuEntry<Raylib_cs.Texture2D>> _entries = new();
     private readonly List<Latchkey.Engine.Rendering.Texture2D> _stale = new();
 
     public Raylib_cs.Texture2D Get(Latchkey.Engine.Rendering.Texture2D texture, int frame)
     {
         if (!_entries.TryGetValue(texture, out var e))
         {
-            e = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            e = new GpuEntry<Raylib_cs.Texture2D> { Gpu = Upload(texture), Version = texture.Version };
             _entries.Add(texture, e);
         }
         else if (e.Version != texture.Version)
@@ -34,9 +27,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     public void Sweep(int frame, int maxIdleFrames)
     {
-        _stale.Clear();
-        foreach (var (tex, e) in _entries)
-            if (tex.IsDestroyed || frame - e.LastUsed > maxIdleFrames) _stale.Add(tex);
+        GpuEntry<Raylib_cs.Texture2D>.FindStale(_entries, _stale, frame, maxIdleFrames);
         foreach (var tex in _stale)
         {
             Raylib.UnloadTexture(_entries[tex].Gpu);
