@@ -1,0 +1,32 @@
+using Latchkey.Engine.Audio;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Tweening;
+
+namespace Latchkey.Game.Core;
+
+/// <summary>The looping background music, with 5 s fades; it keeps playing under the pause menu.</summary>
+[RequireComponent(typeof(AudioSource))]
+public sealed class BGSound : Singleton<BGSound>
+{
+    private AudioSource source = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        source = GetComponent<AudioSource>()!;
+        source.IgnoreListenerPause = true;
+    }
+
+    public void PlayBgSound(AudioClip? clip, float maxVolume)
+    {
+        if (clip is null) return;
+        source.Clip = clip;
+        source.Loop = true;
+        source.Stop();
+        source.Play();
+        source.Volume = 0f;
+        source.DoFade(maxVolume, 5f);
+    }
+
+    public void FadeOutBGSound() => source.DoFade(0f, 5f).OnComplete(source.Stop);
+}
