@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Navigation;

@@ -5,7 +5,6 @@ using Latchkey.Desktop.Input;
 using Latchkey.Desktop.Rendering;
 using Latchkey.Desktop.Services;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Input;
 using Latchkey.Game.Scenes;
 using Raylib_cs;
 

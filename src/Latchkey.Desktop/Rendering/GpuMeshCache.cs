@@ -1,4 +1,3 @@
-using Latchkey.Engine.Rendering;
 using Raylib_cs;
 using Mesh = Latchkey.Engine.Rendering.Mesh;
 

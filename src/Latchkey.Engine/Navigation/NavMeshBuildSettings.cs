@@ -1,5 +1,3 @@
-using Latchkey.Engine.Physics;
-
 namespace Latchkey.Engine.Navigation;
 
 /// <summary>How the walkable area is baked: the agent it is made for and the grid it is sampled on.</summary>

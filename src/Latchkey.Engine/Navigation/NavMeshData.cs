@@ -293,7 +293,7 @@ public sealed class NavMeshData
         }
     }
 
-    /// <summary>The ground height under a point near height <paramref name="y"/>, if it is on the area.</summary>
+    /// <summary>The ground height under a point near height <c>p.Y</c>, if it is on the area.</summary>
     internal bool GroundHeight(Vector3 p, out float height, out int node)
     {
         height = p.Y;

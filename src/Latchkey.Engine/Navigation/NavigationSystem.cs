@@ -1,4 +1,3 @@
-using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
 

@@ -6,7 +6,6 @@ using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Latchkey.Engine.Core;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Latchkey.Engine.Physics;
 

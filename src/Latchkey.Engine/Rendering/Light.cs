@@ -1,5 +1,3 @@
-using Latchkey.Engine.Core;
-
 namespace Latchkey.Engine.Rendering;
 
 /// <summary>A lamp. Point and spot lights fade to nothing at <see cref="Range"/>.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 using Korvan.Utils;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Platform;

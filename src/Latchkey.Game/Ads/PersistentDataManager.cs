@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Korvan.Utils;
 using Latchkey.Engine.Storage;
 

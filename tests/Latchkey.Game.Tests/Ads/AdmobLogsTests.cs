@@ -1,7 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Platform;
-using Latchkey.Engine.Storage;
 using Latchkey.Game.Ads;
 
 namespace Latchkey.Game.Tests.Ads;

@@ -1,4 +1,3 @@
-using Latchkey.Engine.Storage;
 using Latchkey.Game.Ads;
 using Latchkey.Services.Ads;
 

@@ -1,5 +1,3 @@
-using Latchkey.Engine.Core;
-using Latchkey.Game.Ads;
 using Latchkey.Services.RemoteConfig;
 
 namespace Latchkey.Game.Tests.Ads;

@@ -6,7 +6,7 @@ namespace Latchkey.Game.Tests.Ads;
 
 /// <summary>
 /// A one-file HTTP server on 127.0.0.1 for the settings client: answers every request with the reply set in
-/// <see cref="Reply"/>, or holds the connection open without answering.
+/// <see cref="Status"/> and <see cref="Body"/>, or holds the connection open without answering.
 /// </summary>
 public sealed class RemoteConfigTestServer : IDisposable
 {
