@@ -1,0 +1,68 @@
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // The same bodies' transforms and last synced versions side by side, for the check before each query.
+    private Transform[] _scanTransforms = new Transform[64];
+    private int[] _scanVersions = new int[64];
+    private int _scannedAtChange = -1;
+    private int _scannedBodyCount = -1;
+
+    /// <summary>Makes the physics world take over every transform moved since the last sync, now.</summary>
+    public void SyncTransforms()
+    {
+        // Nothing moved since the last pass: every body is already where its transform is.
+        if (Transform.ChangeCount == _scannedAtChange && _bodies.Count == _scannedBodyCount) return;
+        _scannedAtChange = Transform.ChangeCount;
+        _scannedBodyCount = _bodies.Count;
+        var transforms = _scanTransforms;
+        var versions = _scanVersions;
+        int count = _bodies.Count;
+        for (int i = 0; i < count; i++)
+            if (transforms[i].Version != versions[i]) SyncBody(_bodies[i]);
+    }
+
+    internal void SyncBody(PhysicsBody b)
+    {
+        var t = b.Owner.Transform;
+        if (t.LossyScale != b.SyncedScale)
+        {
+            foreach (var c in b.Colliders) RebuildCollider(c);
+        }
+        PushPose(b);
+        Synced(b);
+    }
+
+    private static void PushPose(PhysicsBody b)
+    {
+        var t = b.Owner.Transform;
+        var jb = b.Jitter;
+        var p = t.Position.ToJ();
+        var q = t.Rotation.ToJ();
+        if (jb.Position != p) jb.Position = p;
+        if (jb.Orientation != q) jb.Orientation = q;
+        b.SyncedVersion = t.Version;
+    }
+
+    private void Synced(PhysicsBody b)
+    {
+        if (b.Slot >= 0) _scanVersions[b.Slot] = b.SyncedVersion;
+    }
+
+    private void PullPoses()
+    {
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsDynamic || !b.Jitter.IsActive) continue;
+            b.Rigidbody!.ClampSpin(b.Jitter);
+            var t = b.Transform;
+            t.SetPositionAndRotation(b.Jitter.Position.ToN(), b.Jitter.Orientation.ToN());
+            b.SyncedVersion = t.Version;
+            Synced(b);
+        }
+    }
+}
