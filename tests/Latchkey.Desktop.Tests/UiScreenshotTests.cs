@@ -1,5 +1,5 @@
 using Latchkey.Desktop.UI;
-using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Core;
 using Raylib_cs;
 
 namespace Latchkey.Desktop.Tests;
@@ -38,7 +38,7 @@ public class UiScreenshotTests
 
     private static bool Bright(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 200;
 
-    private static bool Near(Raylib_cs.Color c, Latchkey.Engine.Rendering.Color want) =>
+    private static bool Near(Raylib_cs.Color c, Latchkey.Engine.Core.Color want) =>
         Math.Abs(c.R - want.R8) < 12 && Math.Abs(c.G - want.G8) < 12 && Math.Abs(c.B - want.B8) < 12;
 
     private static Rect Scale(Rect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);

@@ -3,6 +3,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Navigation;
 using Latchkey.Engine.Physics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using static Latchkey.Desktop.Rendering.RaylibSpace;
 
 namespace Latchkey.Desktop.Debug;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Mesh = Latchkey.Engine.Rendering.Mesh;
+using Mesh = Latchkey.Engine.Core.Mesh;
 
 namespace Latchkey.Desktop.Rendering;
 

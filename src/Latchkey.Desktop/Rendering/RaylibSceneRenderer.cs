@@ -3,9 +3,9 @@ using Latchkey.Desktop.Debug;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = Latchkey.Engine.Rendering.Color;
+using EngineColor = Latchkey.Engine.Core.Color;
 using EngineMaterial = Latchkey.Engine.Rendering.Material;
-using EngineMesh = Latchkey.Engine.Rendering.Mesh;
+using EngineMesh = Latchkey.Engine.Core.Mesh;
 
 namespace Latchkey.Desktop.Rendering;
 

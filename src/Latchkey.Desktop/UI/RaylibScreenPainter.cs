@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = Latchkey.Engine.Rendering.Color;
+using EngineColor = Latchkey.Engine.Core.Color;
 using EngineFont = Latchkey.Engine.Rendering.Font;
 using EngineTexture = Latchkey.Engine.Rendering.Texture2D;
 using RlColor = Raylib_cs.Color;

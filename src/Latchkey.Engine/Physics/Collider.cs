@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Engine.Physics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Physics;
 

@@ -1,3 +1,5 @@
+using Latchkey.Engine.Core;
+
 namespace Latchkey.Engine.Rendering;
 
 /// <summary>Something with a colour that can be faded or tinted (UI images and texts, materials).</summary>

@@ -1,3 +1,5 @@
+using Latchkey.Engine.Core;
+
 namespace Latchkey.Engine.Rendering;
 
 /// <summary>A lamp. Point and spot lights fade to nothing at <see cref="Range"/>.</summary>

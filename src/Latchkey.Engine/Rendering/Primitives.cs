@@ -1,4 +1,5 @@
 using System.Numerics;
+using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Rendering;
 

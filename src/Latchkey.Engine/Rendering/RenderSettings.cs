@@ -1,3 +1,5 @@
+using Latchkey.Engine.Core;
+
 namespace Latchkey.Engine.Rendering;
 
 /// <summary>Scene-wide look: ambient light and distance fog.</summary>

@@ -1,3 +1,5 @@
+using Latchkey.Engine.Core;
+
 namespace Latchkey.Engine.Rendering;
 
 /// <summary>One 2D drawing command in screen pixels (bottom-left origin). Plain data, so a frame's list allocates nothing.</summary>

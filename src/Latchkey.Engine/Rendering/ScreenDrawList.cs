@@ -1,3 +1,5 @@
+using Latchkey.Engine.Core;
+
 namespace Latchkey.Engine.Rendering;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Tweening;
 

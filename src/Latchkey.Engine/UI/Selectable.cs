@@ -1,5 +1,4 @@
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Engine.UI;
 

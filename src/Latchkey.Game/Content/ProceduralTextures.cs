@@ -1,3 +1,4 @@
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Game.Content;

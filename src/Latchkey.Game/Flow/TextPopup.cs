@@ -1,5 +1,4 @@
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tweening;
 using Latchkey.Engine.UI;
 

@@ -1,4 +1,4 @@
-using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Core;
 
 namespace Latchkey.Services.Ads;
 

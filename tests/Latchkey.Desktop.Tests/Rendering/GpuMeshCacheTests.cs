@@ -2,7 +2,7 @@ using System.Numerics;
 using Latchkey.Desktop.Rendering;
 using Latchkey.Engine.Rendering;
 using Raylib_cs;
-using Color = Latchkey.Engine.Rendering.Color;
+using Color = Latchkey.Engine.Core.Color;
 
 namespace Latchkey.Desktop.Tests.Rendering;
 

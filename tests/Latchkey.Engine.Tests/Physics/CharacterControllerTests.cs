@@ -1,7 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
-using Latchkey.Engine.Rendering;
 using static Latchkey.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Latchkey.Engine.Tests.Physics;

@@ -231,7 +231,7 @@ public class RigidbodyTests
     public void MeshFloorHoldsBodiesAndIsHitByRays()
     {
         var sim = new Simulation();
-        var mesh = new Latchkey.Engine.Rendering.Mesh("ground")
+        var mesh = new Latchkey.Engine.Core.Mesh("ground")
         {
             Vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5)],
             Triangles = [0, 1, 2, 0, 2, 3],

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Engine.Tests.Tweening;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Tests.UI;
 

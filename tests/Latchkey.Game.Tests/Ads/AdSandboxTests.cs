@@ -1,6 +1,5 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Rendering;
 using Latchkey.Game.Ads;
 using Latchkey.Services.Ads;
 

@@ -1,6 +1,5 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Game.Tests.Flow;
 

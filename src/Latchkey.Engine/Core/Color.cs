@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Latchkey.Engine.Rendering;
+namespace Latchkey.Engine.Core;
 
 /// <summary>A colour with components in [0, 1] (linear values as designers set them).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Latchkey.Engine.Core;
 
-namespace Latchkey.Engine.Rendering;
+namespace Latchkey.Engine.Core;
 
 /// <summary>
 /// Triangles in the engine's left-handed space, clockwise seen from the front. Positions, normals,

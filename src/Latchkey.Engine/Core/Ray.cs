@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Latchkey.Engine.Rendering;
+namespace Latchkey.Engine.Core;
 
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {

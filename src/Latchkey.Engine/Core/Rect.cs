@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Latchkey.Engine.Rendering;
+namespace Latchkey.Engine.Core;
 
 /// <summary>A screen rectangle in pixels; (X, Y) is its bottom-left corner, y grows upward.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Latchkey.Engine.Rendering;
+namespace Latchkey.Engine.Core;
 
 /// <summary>A texel: 8 bits per channel.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
