@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
-using Latchkey.Engine.Platform;
+using Latchkey.Engine.Core;
 using Raylib_cs;
 
 namespace Latchkey.Desktop;

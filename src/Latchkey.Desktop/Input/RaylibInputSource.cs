@@ -1,6 +1,6 @@
 using System.Numerics;
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Platform;
 using Raylib_cs;
 
 namespace Latchkey.Desktop.Input;

@@ -1,5 +1,4 @@
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Platform;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Storage;
 

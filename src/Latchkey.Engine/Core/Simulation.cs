@@ -1,5 +1,4 @@
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Platform;
 
 namespace Latchkey.Engine.Core;
 

@@ -1,4 +1,4 @@
-using Latchkey.Engine.Platform;
+using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Latchkey.Engine.Platform;
+using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Input;
 

@@ -1,6 +1,5 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Platform;
 using Latchkey.Services.Placement;
 
 namespace Latchkey.Services.Ads;

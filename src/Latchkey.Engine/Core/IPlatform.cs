@@ -1,4 +1,4 @@
-namespace Latchkey.Engine.Platform;
+namespace Latchkey.Engine.Core;
 
 /// <summary>What the engine asks of the machine it runs on.</summary>
 public interface IPlatform

@@ -1,4 +1,4 @@
-namespace Latchkey.Engine.Platform;
+namespace Latchkey.Engine.Core;
 
 /// <summary>A platform without a machine behind it: reachability is set by hand, opened addresses and the clipboard are recorded.</summary>
 public sealed class HeadlessPlatform : IPlatform

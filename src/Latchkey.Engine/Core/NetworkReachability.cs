@@ -1,4 +1,4 @@
-namespace Latchkey.Engine.Platform;
+namespace Latchkey.Engine.Core;
 
 public enum NetworkReachability
 {

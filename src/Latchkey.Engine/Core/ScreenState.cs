@@ -1,4 +1,4 @@
-namespace Latchkey.Engine.Platform;
+namespace Latchkey.Engine.Core;
 
 /// <summary>The window or screen the game draws to, in pixels.</summary>
 public sealed class ScreenState(int width, int height, int refreshRate)

@@ -1,4 +1,4 @@
-namespace Latchkey.Engine.Platform;
+namespace Latchkey.Engine.Core;
 
 /// <summary>Facts about the running application and its quit state.</summary>
 public sealed class ApplicationState(string version, string identifier, string productName)
