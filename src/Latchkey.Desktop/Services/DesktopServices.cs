@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Platform;
-using Latchkey.Engine.UI;
 using Latchkey.Services.RemoteConfig;
 using Latchkey.Services.Review;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.UI;
 
 namespace Latchkey.Engine.Platform;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Platform;
 using Latchkey.Engine.Rendering;
+using Latchkey.Engine.UI;
 
 namespace Latchkey.Services.Review;
 

@@ -1,6 +1,7 @@
 using Korvan.Utils;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Platform;
+using Latchkey.Engine.UI;
 using Latchkey.Game.Flow;
 using Quendra;
 

@@ -3,7 +3,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 
-namespace Latchkey.Engine.Platform;
+namespace Latchkey.Engine.UI;
 
 /// <summary>
 /// Drawing and hit testing for the system dialogs that stand in for the phone's own (share sheet, rating

@@ -2,7 +2,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 
-namespace Latchkey.Engine.Platform;
+namespace Latchkey.Engine.UI;
 
 /// <summary>
 /// A system dialog drawn over the game while open. Escape cancels it; the press that opened it

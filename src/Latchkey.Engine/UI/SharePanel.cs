@@ -1,7 +1,7 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 
-namespace Latchkey.Engine.Platform;
+namespace Latchkey.Engine.UI;
 
 /// <summary>The share sheet: shows what is shared and copies it to the clipboard.</summary>
 public sealed class SharePanel : OverlayDialog

@@ -1,6 +1,6 @@
-using Latchkey.Engine.Platform;
+using Latchkey.Engine.UI;
 
-namespace Latchkey.Engine.UI;
+namespace Latchkey.Engine.Platform;
 
 /// <summary>Shows the system's toasts on the window's toast overlay.</summary>
 public sealed class UiToastPresenter : IToastPresenter
