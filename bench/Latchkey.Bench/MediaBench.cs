@@ -3,6 +3,7 @@ using System.Numerics;
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tweening;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Jitter2.LinearMath;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Navigation;
 using Latchkey.Engine.Physics;
 using PhysicsApi = Latchkey.Engine.Physics.Physics;

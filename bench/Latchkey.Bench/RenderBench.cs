@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Content;
 using Latchkey.Game.Scenes;

@@ -5,6 +5,10 @@ using Latchkey.Desktop.Input;
 using Latchkey.Desktop.Rendering;
 using Latchkey.Desktop.Services;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Input;
+using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Storage;
 using Latchkey.Game.Scenes;
 using Raylib_cs;
 
@@ -56,7 +60,7 @@ public sealed class DesktopHost
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
         if (refresh <= 0) refresh = 60;
 
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = RuntimeSetup.Create(new RuntimeOptions
         {
             Seed = _options.Seed ?? Environment.TickCount,
             DataDirectory = dataDir,

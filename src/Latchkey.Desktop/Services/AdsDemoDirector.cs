@@ -1,8 +1,9 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
-using EngineInput = Latchkey.Engine.Input.Input;
+using Latchkey.Engine.Rendering;
 using Latchkey.Game.Ads;
 using Latchkey.Services.Ads;
+using EngineInput = Latchkey.Engine.Input.Input;
 
 namespace Latchkey.Desktop.Services;
 

@@ -39,4 +39,19 @@ public abstract class EngineSystem
 
     /// <summary>The application is quitting, after the behaviours' quit hooks.</summary>
     protected internal virtual void OnQuit() { }
+
+    // The frame's fixed stations, which the engine's own parts outside the core take (input, drawing). They run
+    // in takeover frames too, and what they throw is not caught here: a failing back end fails the frame.
+
+    /// <summary>First in a frame: the input back end is read.</summary>
+    internal virtual void OnPollInput() { }
+
+    /// <summary>After the begin-frame phase (at once in a takeover frame): the frame's input is fixed.</summary>
+    internal virtual void OnCommitInput() { }
+
+    /// <summary>Before the interface is drawn: the screen draw list is emptied.</summary>
+    internal virtual void OnBeginInterface() { }
+
+    /// <summary>After the interface is drawn: the back end draws the frame.</summary>
+    internal virtual void OnRenderFrame() { }
 }

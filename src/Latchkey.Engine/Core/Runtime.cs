@@ -1,13 +1,11 @@
-using Latchkey.Engine.Input;
-using Latchkey.Engine.Rendering;
-using Latchkey.Engine.Storage;
-
 namespace Latchkey.Engine.Core;
 
 /// <summary>
-/// One running game: its clock, objects, routines, scenes, log, random source, preferences, input,
-/// subsystems and back ends. The static facades (Time, Log, SceneManager, Input, ...) read
-/// <see cref="Current"/>; there is one current runtime per process.
+/// One running game: its clock, objects, routines, scenes, log, random source, screen, platform and
+/// systems. The other parts of the engine keep their per-runtime state (input, drawing, preferences, ...)
+/// as systems held by type, and reach it as <c>runtime.Input</c>, <c>runtime.DrawList</c>, ... through their
+/// own namespaces. The static facades (Time, Log, SceneManager, Input, ...) read <see cref="Current"/>;
+/// there is one current runtime per process.
 /// </summary>
 public sealed class Runtime
 {
@@ -38,10 +36,7 @@ public sealed class Runtime
         Scenes = new SceneRegistry(this);
         App = new ApplicationState(options.Version, options.Identifier, options.ProductName);
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight, options.RefreshRate);
-        Input = new InputState();
-        DrawList = new ScreenDrawList();
         Platform = new HeadlessPlatform();
-        Prefs = new PreferenceStore(options.DataDirectory is null ? null : Path.Combine(options.DataDirectory, PreferenceStore.FileName), Log);
         _onHookError = (b, e) => ReportHookError(b, e);
     }
 
@@ -73,18 +68,9 @@ public sealed class Runtime
     internal SceneRegistry Scenes { get; }
     public ApplicationState App { get; }
     public ScreenState Screen { get; }
-    public InputState Input { get; }
-    public ScreenDrawList DrawList { get; }
-    public PreferenceStore Prefs { get; }
 
     /// <summary>Reachability, URL opening and the clipboard; headless by default.</summary>
     public IPlatform Platform { get; set; }
-
-    /// <summary>Where input comes from each frame (a window, or a script in tests).</summary>
-    public IInputSource? InputSource { get; set; }
-
-    /// <summary>Draws the frame; none when headless.</summary>
-    public IRenderBackend? Renderer { get; set; }
 
     /// <summary>Rethrow exceptions from game hooks instead of logging them (tests want this).</summary>
     public bool ThrowOnHookError { get; set; }
@@ -130,11 +116,10 @@ public sealed class Runtime
         }
         AdvanceClock(realDeltaSeconds);
 
-        // Input.
-        Input.BeginFrame();
-        InputSource?.Poll(Input, Screen);
+        // Input: the back end is read, the begin-frame phase sees the raw contacts, then the frame's input is fixed.
+        foreach (var s in OrderedSystems()) s.OnPollInput();
         foreach (var s in OrderedSystems()) Guard(s, static x => x.OnBeginFrame());
-        Input.Commit();
+        foreach (var s in OrderedSystems()) s.OnCommitInput();
 
         Objects.RunPendingStarts();
 
@@ -167,13 +152,13 @@ public sealed class Runtime
         foreach (var s in OrderedSystems()) Guard(s, static x => x.OnAfterLateUpdate());
 
         // Interface drawing.
-        DrawList.Clear(Screen.Width, Screen.Height);
+        foreach (var s in OrderedSystems()) s.OnBeginInterface();
         var ordered = OrderedSystems();
         foreach (var s in ordered) if (s.Order < 0) Guard(s, static x => x.OnGui());
         Objects.GuiHooks.ForEach(s_onGui, _onHookError);
         foreach (var s in ordered) if (s.Order >= 0) Guard(s, static x => x.OnGui());
 
-        Renderer?.RenderFrame(this);
+        foreach (var s in OrderedSystems()) s.OnRenderFrame();
 
         Routines.TickEndOfFrame();
         foreach (var s in OrderedSystems()) Guard(s, static x => x.OnEndOfFrame());
@@ -192,13 +177,12 @@ public sealed class Runtime
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         Time.UnscaledDeltaTime = realDelta;
         Time.UnscaledTimeExact += realDelta;
-        Input.BeginFrame();
-        InputSource?.Poll(Input, Screen);
-        Input.Commit();
-        DrawList.Clear(Screen.Width, Screen.Height);
+        foreach (var s in OrderedSystems()) s.OnPollInput();
+        foreach (var s in OrderedSystems()) s.OnCommitInput();
+        foreach (var s in OrderedSystems()) s.OnBeginInterface();
         try { takeover.Frame(this, realDelta); }
         catch (Exception e) when (!ThrowOnHookError) { Log.Write(LogLevel.Error, $"{takeover.GetType().Name}: {e}"); }
-        Renderer?.RenderFrame(this);
+        foreach (var s in OrderedSystems()) s.OnRenderFrame();
         if (App.QuitRequested) RunQuit();
     }
 
@@ -214,7 +198,7 @@ public sealed class Runtime
         time.GameTimeExact += time.FrameDelta;
     }
 
-    /// <summary>Runs the quit sequence now: quit hooks, subsystems, then the preference store is written.</summary>
+    /// <summary>Runs the quit sequence now: quit hooks, then subsystems (the preference store, written last).</summary>
     public void RunQuit()
     {
         if (App.HasQuit) return;
@@ -227,7 +211,6 @@ public sealed class Runtime
         }
         App.RaiseQuitting();
         foreach (var s in OrderedSystems()) Guard(s, static x => x.OnQuit());
-        Prefs.Save();
         App.HasQuit = true;
     }
 

@@ -10,7 +10,7 @@ namespace Latchkey.Engine.Input;
 /// </summary>
 public static class Input
 {
-    private static InputState State => Runtime.Current.Input;
+    private static InputState State => InputState.Of(Runtime.Current);
 
     public static bool GetKey(KeyCode key) => State.GetKey(key);
 
@@ -21,9 +21,9 @@ public static class Input
     public static float GetAxis(string name)
     {
         // The touch-controls layer feeds the named axes (also from keyboard, mouse and gamepad); reading one starts it.
-        var runtime = Runtime.Current;
-        if (runtime.FindSystem<TouchControls>() is null) runtime.GetSystem<TouchControls>();
-        return runtime.Input.GetAxis(name);
+        var state = State;
+        state.EnsureAxisFeed();
+        return state.GetAxis(name);
     }
 
     /// <summary>Same as <see cref="GetAxis"/>: the engine applies no smoothing.</summary>

@@ -1,13 +1,18 @@
 using System.Numerics;
+using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Input;
 
 /// <summary>
-/// One frame of input. Sources report what is held (keys, contacts, axes) between <see cref="BeginFrame"/>
-/// and <see cref="Commit"/>; the state then derives the edges: key down/up this frame and touch phases.
+/// One frame of input, a system of its runtime (<c>runtime.Input</c>). Sources report what is held (keys,
+/// contacts, axes) between <see cref="BeginFrame"/> and <see cref="Commit"/>; the state then derives the
+/// edges: key down/up this frame and touch phases. Each frame the runtime begins it and polls
+/// <see cref="Source"/> first thing, and commits it after the systems' begin-frame phase.
 /// </summary>
-public sealed class InputState
+public sealed class InputState : EngineSystem
 {
+    private static InputState? s_last;
+
     private const int KeyCount = (int)KeyCode.Count;
 
     private readonly bool[] _held = new bool[KeyCount];
@@ -22,6 +27,39 @@ public sealed class InputState
     private readonly List<int> _contactOrder = new();
     private readonly List<int> _previousOrder = new();
     private readonly List<int> _orderScratch = new();
+    private bool _axisFeedStarted;
+
+    /// <summary>The input of a runtime, made on first use.</summary>
+    public static InputState Of(Runtime runtime)
+    {
+        var last = s_last;
+        if (last is not null && last.Runtime == runtime) return last;
+        return s_last = runtime.GetSystem<InputState>();
+    }
+
+    /// <summary>Where input comes from each frame (a window, or a script in tests).</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>
+    /// Starts what feeds the named axes (the touch-controls layer, which the host names here so that input
+    /// need not know it); the first axis read through <see cref="Input"/> calls it.
+    /// </summary>
+    internal Action<Runtime>? StartAxisFeed { get; set; }
+
+    internal void EnsureAxisFeed()
+    {
+        if (_axisFeedStarted || StartAxisFeed is not { } start) return;
+        _axisFeedStarted = true;
+        start(Runtime);
+    }
+
+    internal override void OnPollInput()
+    {
+        BeginFrame();
+        Source?.Poll(this, Runtime.Screen);
+    }
+
+    internal override void OnCommitInput() => Commit();
 
     /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; set; }

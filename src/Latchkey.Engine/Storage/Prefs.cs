@@ -5,7 +5,7 @@ namespace Latchkey.Engine.Storage;
 /// <summary>The game's preference store.</summary>
 public static class Prefs
 {
-    private static PreferenceStore Store => Runtime.Current.Prefs;
+    private static PreferenceStore Store => PreferenceSystem.Of(Runtime.Current).Store;
 
     public static bool HasKey(string key) => Store.HasKey(key);
 

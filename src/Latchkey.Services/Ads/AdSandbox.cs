@@ -1,5 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
+using Latchkey.Engine.Rendering;
 using Latchkey.Services.Placement;
 
 namespace Latchkey.Services.Ads;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Desktop.Rendering;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Desktop.Tests.Rendering;

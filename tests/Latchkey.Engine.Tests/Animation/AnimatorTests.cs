@@ -1,5 +1,6 @@
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 
 namespace Latchkey.Engine.Tests.Animation;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 
 namespace Latchkey.Engine.Tests.Animation;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Tweening;
 
 namespace Latchkey.Engine.Tests.Audio;

@@ -1,4 +1,5 @@
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 
 namespace Latchkey.Engine.Tests.Core;
 

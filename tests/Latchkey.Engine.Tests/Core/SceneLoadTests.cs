@@ -1,5 +1,6 @@
 using System.Collections;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 
 namespace Latchkey.Engine.Tests.Core;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using EngineInput = Latchkey.Engine.Input.Input;
 

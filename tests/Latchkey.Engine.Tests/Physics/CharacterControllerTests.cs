@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Physics;
 using static Latchkey.Engine.Tests.Physics.PhysicsFixture;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Physics;
-using static Latchkey.Engine.Tests.Physics.PhysicsFixture;
 using PhysicsApi = Latchkey.Engine.Physics.Physics;
+using static Latchkey.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Latchkey.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Platform;
 using Latchkey.Engine.Storage;
 using Latchkey.Engine.Tests.Core;

@@ -1,4 +1,5 @@
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 

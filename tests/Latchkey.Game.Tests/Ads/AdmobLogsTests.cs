@@ -1,6 +1,8 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Platform;
+using Latchkey.Engine.Storage;
 using Latchkey.Game.Ads;
 
 namespace Latchkey.Game.Tests.Ads;

@@ -1,3 +1,5 @@
+using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Storage;
 using Latchkey.Game.Ads;
 using Latchkey.Services.Ads;
 

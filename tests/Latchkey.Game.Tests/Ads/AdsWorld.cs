@@ -1,4 +1,4 @@
-using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Platform;
 using Latchkey.Game.Ads;
 using Latchkey.Services.Ads;

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Storage;
 using Latchkey.Game.Ads;
 
 namespace Latchkey.Game.Tests.Ads;

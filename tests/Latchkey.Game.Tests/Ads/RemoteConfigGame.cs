@@ -1,5 +1,7 @@
 using Korvan.Utils;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Storage;
 using Latchkey.Game.Ads;
 using Latchkey.Services.RemoteConfig;
 

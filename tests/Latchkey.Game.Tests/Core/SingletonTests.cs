@@ -1,5 +1,6 @@
 using Korvan.Utils;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Game.Core;
 
 namespace Latchkey.Game.Tests.Core;

@@ -1,4 +1,4 @@
-using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Platform;
 
 namespace Latchkey.Game.Tests.Flow;

@@ -1,6 +1,8 @@
 using Korvan.Utils;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Platform;
+using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Flow;
 using Quendra;

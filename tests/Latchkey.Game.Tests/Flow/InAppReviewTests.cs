@@ -1,4 +1,6 @@
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Rendering;
 using Latchkey.Game.Flow;
 using Latchkey.Services.Review;
 

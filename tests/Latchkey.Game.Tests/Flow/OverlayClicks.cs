@@ -1,4 +1,5 @@
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 
 namespace Latchkey.Game.Tests.Flow;

@@ -1,4 +1,5 @@
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Game.Tests.Util;

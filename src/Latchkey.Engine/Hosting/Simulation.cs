@@ -1,6 +1,7 @@
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 
-namespace Latchkey.Engine.Core;
+namespace Latchkey.Engine.Hosting;
 
 /// <summary>
 /// A headless host for tests and tools: builds scenes, steps frames with a chosen frame time,
@@ -11,16 +12,14 @@ public sealed class Simulation
     public Simulation(int seed = 1, string? dataDirectory = null, bool throwOnHookError = true,
         int screenWidth = 1280, int screenHeight = 720)
     {
-        Runtime = new Runtime(new RuntimeOptions
+        Runtime = RuntimeSetup.Create(new RuntimeOptions
         {
             Seed = seed,
             DataDirectory = dataDirectory,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
-        })
-        {
-            ThrowOnHookError = throwOnHookError,
-        };
+        });
+        Runtime.ThrowOnHookError = throwOnHookError;
         Platform = new HeadlessPlatform();
         Runtime.Platform = Platform;
         Input = new ScriptedInput();
@@ -29,7 +28,8 @@ public sealed class Simulation
 
     public Simulation(RuntimeOptions options, bool throwOnHookError = true)
     {
-        Runtime = new Runtime(options) { ThrowOnHookError = throwOnHookError };
+        Runtime = RuntimeSetup.Create(options);
+        Runtime.ThrowOnHookError = throwOnHookError;
         Platform = new HeadlessPlatform();
         Runtime.Platform = Platform;
         Input = new ScriptedInput();

@@ -1,0 +1,29 @@
+using Latchkey.Engine.Core;
+
+namespace Latchkey.Engine.Rendering;
+
+/// <summary>
+/// How a runtime's frames are drawn: the screen draw list that the interface fills (emptied, at the screen's
+/// size, before each interface pass) and the back end that then draws the scene and the list.
+/// </summary>
+public sealed class FrameDrawing : EngineSystem
+{
+    private static FrameDrawing? s_last;
+
+    /// <summary>The frame drawing of a runtime, made on first use.</summary>
+    public static FrameDrawing Of(Runtime runtime)
+    {
+        var last = s_last;
+        if (last is not null && last.Runtime == runtime) return last;
+        return s_last = runtime.GetSystem<FrameDrawing>();
+    }
+
+    public ScreenDrawList DrawList { get; } = new();
+
+    /// <summary>Draws the frame; none when headless.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    internal override void OnBeginInterface() => DrawList.Clear(Runtime.Screen.Width, Runtime.Screen.Height);
+
+    internal override void OnRenderFrame() => Renderer?.RenderFrame(Runtime);
+}
