@@ -3,6 +3,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
+using Latchkey.Engine.UI.Touch;
 
 namespace Latchkey.Desktop.UI;
 

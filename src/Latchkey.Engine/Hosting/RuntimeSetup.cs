@@ -2,6 +2,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Storage;
+using Latchkey.Engine.UI.Touch;
 
 namespace Latchkey.Engine.Hosting;
 

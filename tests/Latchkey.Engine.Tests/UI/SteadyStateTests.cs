@@ -1,7 +1,7 @@
 using System.Numerics;
-using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
+using Latchkey.Engine.UI.Touch;
 
 namespace Latchkey.Engine.Tests.UI;
 

@@ -1,6 +1,6 @@
-using Latchkey.Engine.UI;
+using Latchkey.Engine.Input;
 
-namespace Latchkey.Engine.Input;
+namespace Latchkey.Engine.UI.Touch;
 
 /// <summary>An on-screen button that holds its key code in the touch-controls layer while a finger is on it.</summary>
 public sealed class TouchButton : TouchControl

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Latchkey.Engine.UI;
 
-namespace Latchkey.Engine.Input;
+namespace Latchkey.Engine.UI.Touch;
 
 /// <summary>
 /// An on-screen stick: the thumb's offset from the centre of the control's rectangle, over

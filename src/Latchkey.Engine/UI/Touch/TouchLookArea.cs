@@ -1,7 +1,6 @@
 using System.Numerics;
-using Latchkey.Engine.UI;
 
-namespace Latchkey.Engine.Input;
+namespace Latchkey.Engine.UI.Touch;
 
 /// <summary>A screen area whose drags turn the view: the frame's drag in pixels feeds the look axes.</summary>
 public sealed class TouchLookArea : TouchControl

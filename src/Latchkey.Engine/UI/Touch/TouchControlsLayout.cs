@@ -1,9 +1,9 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
-using Latchkey.Engine.UI;
 
-namespace Latchkey.Engine.Input;
+namespace Latchkey.Engine.UI.Touch;
 
 /// <summary>
 /// Builds the usual play-screen controls on their own canvas: a look area over the right half, a stick

@@ -1,7 +1,6 @@
 using Latchkey.Engine.Core;
-using Latchkey.Engine.UI;
 
-namespace Latchkey.Engine.Input;
+namespace Latchkey.Engine.UI.Touch;
 
 /// <summary>Base of the on-screen controls: they join the layer while enabled and follow one finger each.</summary>
 [RequireComponent(typeof(RectTransform))]

@@ -4,9 +4,10 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
+using Latchkey.Engine.UI.Touch;
 using EngineInput = Latchkey.Engine.Input.Input;
 
-namespace Latchkey.Engine.Tests.Input;
+namespace Latchkey.Engine.Tests.UI.Touch;
 
 public class TouchControlsTests
 {

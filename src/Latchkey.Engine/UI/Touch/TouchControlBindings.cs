@@ -1,6 +1,7 @@
 using System.Numerics;
+using Latchkey.Engine.Input;
 
-namespace Latchkey.Engine.Input;
+namespace Latchkey.Engine.UI.Touch;
 
 /// <summary>
 /// How a desktop's keyboard, mouse and gamepad drive the touch-controls layer: keys push the joystick,

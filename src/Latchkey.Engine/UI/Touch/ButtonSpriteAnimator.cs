@@ -1,8 +1,7 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
-using Latchkey.Engine.UI;
 
-namespace Latchkey.Engine.Input;
+namespace Latchkey.Engine.UI.Touch;
 
 /// <summary>
 /// Shows an on-screen button's state on its image: the neutral sprite and colour while up, the pressed

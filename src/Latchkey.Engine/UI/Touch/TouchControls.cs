@@ -1,8 +1,8 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.UI;
+using Latchkey.Engine.Input;
 
-namespace Latchkey.Engine.Input;
+namespace Latchkey.Engine.UI.Touch;
 
 /// <summary>
 /// The on-screen touch-controls layer: joysticks feed "Horizontal"/"Vertical", look areas feed
