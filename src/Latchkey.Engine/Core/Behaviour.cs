@@ -1,4 +1,6 @@
 using System.Collections;
+// The one loop between the engine's folders: the physics hooks below name the contact and collider types,
+// which are built on Core. Game classes override these hooks, so the types cannot move without the hooks.
 using Latchkey.Engine.Physics;
 
 namespace Latchkey.Engine.Core;
