@@ -1,7 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
-using Latchkey.Services.Placement;
 
 namespace Latchkey.Services.Ads;
 
@@ -23,7 +22,6 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
     private IFrameTakeover? _underneath;
     private double _clock;
     private int _creativeSeed;
-    private PlacementNetwork? _placement;
     private IAdEventScheduler? _scheduler;
     private readonly ManualAdScheduler _frameEvents = new();
 
@@ -75,8 +73,6 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
     bool IFrameTakeover.IsActive => _full is not null;
 
     internal Runtime Host => Runtime;
-
-    internal PlacementNetwork Placement => _placement ??= new PlacementNetwork(this);
 
     internal bool Online => Runtime.Platform.Reachability != NetworkReachability.NotReachable;
 

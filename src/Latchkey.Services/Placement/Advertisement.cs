@@ -1,5 +1,3 @@
-using Latchkey.Services.Ads;
-
 namespace Latchkey.Services.Placement;
 
 /// <summary>The placement network's SDK: initialise with a game identifier, then ask for ads by placement. Main thread only.</summary>
@@ -11,7 +9,7 @@ public static class Advertisement
     /// <summary>The placement used by <see cref="Show()"/> and <see cref="IsReady()"/>.</summary>
     public const string DefaultPlacement = "video";
 
-    private static PlacementNetwork Network => AdSandbox.Current.Placement;
+    private static PlacementNetwork Network => PlacementNetwork.Current;
 
     public static void AddListener(IPlacementAdsListener listener) => Network.AddListener(listener);
 

@@ -1,11 +1,9 @@
-using Latchkey.Services.Ads;
-
 namespace Latchkey.Services.Placement;
 
 /// <summary>The placement network's banner: one at a time, at the position last set.</summary>
 public static class Banner
 {
-    private static PlacementNetwork Network => AdSandbox.Current.Placement;
+    private static PlacementNetwork Network => PlacementNetwork.Current;
 
     public static void SetPosition(BannerPosition position) => Network.SetBannerPosition(position);
 

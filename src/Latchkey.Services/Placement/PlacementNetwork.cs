@@ -1,14 +1,20 @@
+using Latchkey.Engine.Core;
 using Latchkey.Services.Ads;
 
 namespace Latchkey.Services.Placement;
 
-/// <summary>The placement network's state in the sandbox: initialisation, ready placements, the banner, the listeners.</summary>
-internal sealed class PlacementNetwork
+/// <summary>
+/// The placement network's state, one per runtime beside its ad sandbox: initialisation, ready placements,
+/// the banner, the listeners. The sandbox serves its loads and draws its ads; it knows nothing of placements.
+/// </summary>
+internal sealed class PlacementNetwork : EngineSystem
 {
+    private static PlacementNetwork? s_last;
+
     private const float RetrySeconds = 5f;
     private const float BannerWidth = 320f, BannerHeight = 50f;
 
-    private readonly AdSandbox _sandbox;
+    private AdSandbox? _sandbox;
     private readonly List<IPlacementAdsListener> _listeners = new();
     private readonly Dictionary<string, bool> _ready = new(StringComparer.Ordinal);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
@@ -18,7 +24,23 @@ internal sealed class PlacementNetwork
     private ScreenAd? _banner;
     private string? _bannerPlacement;
 
-    public PlacementNetwork(AdSandbox sandbox) => _sandbox = sandbox;
+    /// <summary>The running game's network (main thread only).</summary>
+    public static PlacementNetwork Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var last = s_last;
+            if (last is not null && last.Runtime == runtime) return last;
+            // The sandbox first: it serves every call of the network.
+            var sandbox = AdSandbox.For(runtime);
+            var network = runtime.GetSystem<PlacementNetwork>();
+            network._sandbox ??= sandbox;
+            return s_last = network;
+        }
+    }
+
+    private AdSandbox Sandbox => _sandbox ??= AdSandbox.For(Runtime);
 
     public bool IsInitialized { get; private set; }
 
@@ -39,22 +61,22 @@ internal sealed class PlacementNetwork
         }
         _starting = true;
         _testMode = testMode;
-        _sandbox.After(_sandbox.Settings.StartSeconds(_sandbox.Settings.PlacementStartSeconds), FinishStart);
+        Sandbox.After(Sandbox.Settings.StartSeconds(Sandbox.Settings.PlacementStartSeconds), FinishStart);
     }
 
     private void FinishStart()
     {
         // Without a network the SDK keeps trying until it reaches its servers.
-        if (!_sandbox.Online)
+        if (!Sandbox.Online)
         {
-            _sandbox.After(RetrySeconds, FinishStart);
+            Sandbox.After(RetrySeconds, FinishStart);
             return;
         }
         _starting = false;
         IsInitialized = true;
         Load(Advertisement.DefaultPlacement);
         Load("rewardedVideo");
-        foreach (var name in _sandbox.Settings.Placements.Keys)
+        foreach (var name in Sandbox.Settings.Placements.Keys)
             if (!name.Contains("banner", StringComparison.OrdinalIgnoreCase)) Load(name);
     }
 
@@ -65,7 +87,7 @@ internal sealed class PlacementNetwork
         if (!_loading.Add(placementId)) return;
         _ready[placementId] = false;
         var format = placementId.Contains("rewarded", StringComparison.OrdinalIgnoreCase) ? AdFormat.Rewarded : AdFormat.Interstitial;
-        _sandbox.BeginLoad(Advertisement.NetworkName, format, placementId, null, _sandbox.Settings.ForPlacement(placementId, _testMode), outcome =>
+        Sandbox.BeginLoad(Advertisement.NetworkName, format, placementId, null, Sandbox.Settings.ForPlacement(placementId, _testMode), outcome =>
         {
             _loading.Remove(placementId);
             if (outcome == LoadOutcome.Filled)
@@ -75,7 +97,7 @@ internal sealed class PlacementNetwork
                 return;
             }
             Report(l => l.OnAdError($"Placement {placementId}: {Describe(outcome)}"));
-            _sandbox.After(RetrySeconds, () => Load(placementId));
+            Sandbox.After(RetrySeconds, () => Load(placementId));
         });
     }
 
@@ -88,7 +110,7 @@ internal sealed class PlacementNetwork
             return;
         }
         var format = placementId.Contains("rewarded", StringComparison.OrdinalIgnoreCase) ? AdFormat.Rewarded : AdFormat.Interstitial;
-        bool shown = _sandbox.ShowFullScreen(Advertisement.NetworkName, format, null, watched =>
+        bool shown = Sandbox.ShowFullScreen(Advertisement.NetworkName, format, null, watched =>
         {
             Report(l => l.OnAdFinished(placementId, watched ? ShowResult.Finished : ShowResult.Skipped));
             Load(placementId);
@@ -120,11 +142,11 @@ internal sealed class PlacementNetwork
             _banner.Shown = true;
             return;
         }
-        if (_banner is not null) _sandbox.RemoveScreenAd(_banner);
-        var banner = _sandbox.AddScreenAd(Advertisement.NetworkName, AdFormat.Banner, placementId, BannerWidth, BannerHeight, ToAnchor(_bannerPosition));
+        if (_banner is not null) Sandbox.RemoveScreenAd(_banner);
+        var banner = Sandbox.AddScreenAd(Advertisement.NetworkName, AdFormat.Banner, placementId, BannerWidth, BannerHeight, ToAnchor(_bannerPosition));
         _banner = banner;
         _bannerPlacement = placementId;
-        _sandbox.BeginLoad(Advertisement.NetworkName, AdFormat.Banner, placementId, null, _sandbox.Settings.ForPlacement(placementId, _testMode), outcome =>
+        Sandbox.BeginLoad(Advertisement.NetworkName, AdFormat.Banner, placementId, null, Sandbox.Settings.ForPlacement(placementId, _testMode), outcome =>
         {
             if (_banner != banner) return;
             if (outcome == LoadOutcome.Filled)
@@ -132,7 +154,7 @@ internal sealed class PlacementNetwork
                 banner.HasAd = true;
                 return;
             }
-            _sandbox.RemoveScreenAd(banner);
+            Sandbox.RemoveScreenAd(banner);
             _banner = null;
             _bannerPlacement = null;
             Report(l => l.OnAdError($"Banner {placementId}: {Describe(outcome)}"));
@@ -144,13 +166,13 @@ internal sealed class PlacementNetwork
         if (_banner is null) return;
         _banner.Shown = false;
         if (!destroy) return;
-        _sandbox.RemoveScreenAd(_banner);
+        Sandbox.RemoveScreenAd(_banner);
         _banner = null;
         _bannerPlacement = null;
     }
 
     private void Report(Action<IPlacementAdsListener> call) =>
-        _sandbox.OnMainThread(() =>
+        Sandbox.OnMainThread(() =>
         {
             foreach (var l in _listeners.ToArray()) call(l);
         });
