@@ -76,6 +76,7 @@ public sealed class DesktopHost
         runtime.Platform = new DesktopPlatform(_options.Offline);
         runtime.InputSource = new RaylibInputSource();
         using var renderer = new RaylibRenderer();
+        renderer.Scene.Overlay3D = DebugDraw.Draw3D;
         runtime.Renderer = renderer;
         DesktopAudio.Install(runtime);
         DesktopServices.Install(runtime, _options, dataDir);

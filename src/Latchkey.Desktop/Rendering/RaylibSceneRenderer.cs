@@ -1,5 +1,4 @@
 using System.Numerics;
-using Latchkey.Desktop.Debug;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Raylib_cs;
@@ -47,6 +46,9 @@ public sealed class RaylibSceneRenderer : IDisposable
     /// <summary>How many times static geometry was merged again (a steady scene stays at one).</summary>
     public int StaticRebuilds => _statics.RebuildCount;
 
+    /// <summary>Drawn inside the 3D pass after the scene (the developer overlay); a cached delegate, or none.</summary>
+    public Action<Runtime>? Overlay3D { get; set; }
+
     private readonly record struct TransparentItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, float Distance);
 
     private sealed class FarthestFirst : IComparer<TransparentItem>
@@ -72,7 +74,7 @@ public sealed class RaylibSceneRenderer : IDisposable
             DrawStatic(registry, cam);
             DrawDynamic(registry, cam);
             DrawTransparent();
-            if (DebugDraw.Enabled) DebugDraw.Draw3D(runtime);
+            Overlay3D?.Invoke(runtime);
             End3D();
         }
         if (_frame % SweepEveryFrames == 0)
