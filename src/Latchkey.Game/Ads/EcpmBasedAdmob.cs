@@ -34,6 +34,10 @@ public sealed class EcpmBasedAdmob : Behaviour
     [NonSerialized] private Action? _requestInterstitial;
     [NonSerialized] private Action? _requestRewarded;
 
+    // The waterfall this floor belongs to, told when the waterfall is configured (a copy of the services
+    // object points its floors at its own waterfall); the floor's banner and MREC failures go there.
+    internal AdmobMonetization? Waterfall;
+
     private static readonly Action s_rewardToFacade = static () => MonetizationManager.Instance?.RewardedVideoComplete();
 
     private string InterstitialUnit => m_TestAds ? TestInterstitialID : m_InterstitialID;
@@ -146,7 +150,7 @@ public sealed class EcpmBasedAdmob : Behaviour
         {
             // A view thrown away by a reset while its failure was on the way no longer speaks for this floor.
             if (view != adaptiveBanner) return;
-            MonetizationManager.Instance?.AdmobAds.OnBannerLoadFailed();
+            Waterfall?.OnBannerLoadFailed();
         });
 
     // MREC
@@ -179,6 +183,6 @@ public sealed class EcpmBasedAdmob : Behaviour
         MobileAdsEventExecutor.ExecuteInUpdate(() =>
         {
             if (view != mrecBanner) return;
-            MonetizationManager.Instance?.AdmobAds.OnMrecLoadFailed();
+            Waterfall?.OnMrecLoadFailed();
         });
 }

@@ -71,6 +71,7 @@ public static class ServicesPrefab
     {
         admob.TestAds = asset.TestAds;
         admob.ecpmAdmob = floors;
+        foreach (var floor in floors) floor.Waterfall = admob;
     }
 
     private static void ConfigurePlacement(PlacementAdsMonetization placement, AdsAsset asset)
