@@ -1,7 +1,7 @@
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Platform;
 
-namespace Latchkey.Game.Tests.Flow;
+namespace Latchkey.Engine.Tests.Platform;
 
 public class AndroidBridgeTests
 {
