@@ -84,7 +84,7 @@ public class AndroidBridgeTests
     {
         var intent = new AndroidJavaObject("android.content.Intent");
         intent.Call<AndroidJavaObject>("setAction", action);
-        using var player = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
+        using var player = new AndroidJavaClass("com.korvan.latchkey.LatchkeyPlayer");
         player.GetStatic<AndroidJavaObject>("currentActivity").Call("startActivity", intent);
     }
 
