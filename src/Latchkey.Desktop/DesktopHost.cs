@@ -52,6 +52,7 @@ public sealed class DesktopHost
         }
         // Esc belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        StickyMouseButtons.TryEnable();
 
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -99,7 +100,7 @@ public sealed class DesktopHost
                 runtime.RunQuit();
                 break;
             }
-            HandleWindowKeys(runtime, renderer, dataDir);
+            if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen()) ApplyFullScreen(runtime.Screen.FullScreen);
             appliedTarget = ApplyFrameRate(runtime, appliedTarget);
             runtime.Screen.Width = Raylib.GetScreenWidth();
             runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -111,6 +112,7 @@ public sealed class DesktopHost
             {
                 runtime.Step(Raylib.GetFrameTime());
                 failedFrames = 0;
+                HandleWindowKeys(runtime, renderer, dataDir);
             }
             catch (Exception e)
             {
@@ -150,19 +152,21 @@ public sealed class DesktopHost
         return target;
     }
 
-    private void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
+    // Read from the frame's input, so a quick press between two frames counts as well.
+    private static void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var input = runtime.Input;
+        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        if (input.GetKeyDown(KeyCode.F11) || (alt && input.GetKeyDown(KeyCode.Return)))
         {
             runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
             // The choice sticks for the next start.
             runtime.Prefs.SetInt(FullScreenKey, runtime.Screen.FullScreen ? 1 : 0);
+            Console.WriteLine(runtime.Screen.FullScreen ? "Full screen on." : "Full screen off.");
         }
-        if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen()) ApplyFullScreen(runtime.Screen.FullScreen);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.GetKeyDown(KeyCode.F12))
             renderer.RequestScreenshot(Path.Combine(dataDir, "screenshots", $"latchkey-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
+        if (input.GetKeyDown(KeyCode.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
     }
 
     private void ApplyFullScreen(bool fullScreen)

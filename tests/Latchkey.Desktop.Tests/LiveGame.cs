@@ -1,0 +1,135 @@
+using System.Diagnostics;
+
+namespace Latchkey.Desktop.Tests;
+
+/// <summary>
+/// The real program running in a virtual X server of its own, played as a person would: the mouse and keys
+/// come from xdotool, signals from kill, and the test follows what the program writes, line by line. Every
+/// wait is for something the program does; the time limits only end a run that hangs.
+/// </summary>
+public sealed class LiveGame : IDisposable
+{
+    private static readonly TimeSpan s_hang = TimeSpan.FromSeconds(60);
+
+    private readonly Process _xvfb;
+    private readonly Process _game;
+    private readonly List<string> _lines = new();
+
+    /// <summary>Why a game cannot be played here, or null when it can.</summary>
+    public static string? UnavailableReason =>
+        DesktopProcess.FindOnPath("Xvfb") is null ? "Xvfb is not on the PATH"
+        : DesktopProcess.FindOnPath("xdotool") is null ? "xdotool is not on the PATH"
+        : null;
+
+    public LiveGame(params string[] args)
+    {
+        // -displayfd picks a free display and writes its number once the server is ready.
+        _xvfb = Start(new ProcessStartInfo("Xvfb") { ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" } });
+        var number = _xvfb.StandardOutput.ReadLineAsync().WaitAsync(s_hang).GetAwaiter().GetResult();
+        Display = ":" + (number ?? throw new InvalidOperationException("Xvfb did not start.")).Trim();
+        _xvfb.ErrorDataReceived += static (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+
+        var psi = new ProcessStartInfo(DesktopProcess.DotnetHost()) { WorkingDirectory = Path.GetTempPath() };
+        psi.ArgumentList.Add(DesktopProcess.DllPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        _game = Start(psi);
+        _game.OutputDataReceived += (_, e) => Add(e.Data);
+        _game.ErrorDataReceived += (_, e) => Add(e.Data);
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+    }
+
+    public string Display { get; }
+
+    public int ProcessId => _game.Id;
+
+    /// <summary>Everything the program wrote so far, stdout and stderr together.</summary>
+    public string Output
+    {
+        get { lock (_lines) return string.Join('\n', _lines); }
+    }
+
+    /// <summary>Waits until the program has written <paramref name="count"/> lines containing <paramref name="text"/>.</summary>
+    public void WaitForLine(string text, int count = 1)
+    {
+        var deadline = DateTime.UtcNow + s_hang;
+        lock (_lines)
+        {
+            while (_lines.Count(l => l.Contains(text, StringComparison.Ordinal)) < count)
+            {
+                var left = deadline - DateTime.UtcNow;
+                Assert.True(left > TimeSpan.Zero && !_game.HasExited,
+                    $"the program never wrote \"{text}\" ({count}×){(_game.HasExited ? $"; it exited with {_game.ExitCode}" : "")}:\n{string.Join('\n', _lines)}");
+                Monitor.Wait(_lines, left);
+            }
+        }
+    }
+
+    /// <summary>Runs xdotool on the game's display and gives what it printed.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display;
+        using var p = Start(psi);
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(s_hang), "xdotool hung");
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.Result;
+    }
+
+    /// <summary>The game's window, once it is open.</summary>
+    public string Window() => Xdotool("search", "--sync", "--name", "^Latchkey$").Split('\n')[0].Trim();
+
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, _game.Id.ToString()]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    public int WaitForExit()
+    {
+        Assert.True(_game.WaitForExit(s_hang), $"the program did not end:\n{Output}");
+        _game.WaitForExit(); // the last lines
+        return _game.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { _game, _xvfb })
+        {
+            try
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+            }
+            catch (InvalidOperationException)
+            {
+                // Never started or already gone.
+            }
+            p.Dispose();
+        }
+    }
+
+    // Null is the end of a stream: the program is ending, so a waiting test may look again.
+    private void Add(string? line)
+    {
+        lock (_lines)
+        {
+            if (line is not null) _lines.Add(line);
+            Monitor.PulseAll(_lines);
+        }
+    }
+
+    private static Process Start(ProcessStartInfo psi)
+    {
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        return Process.Start(psi) ?? throw new InvalidOperationException($"Could not start {psi.FileName}.");
+    }
+}
