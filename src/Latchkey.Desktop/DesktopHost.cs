@@ -91,11 +91,12 @@ public sealed class DesktopHost
         SceneManager.LoadScene(first);
         runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
 
+        using var signals = new QuitSignals();
         int frames = 0, failedFrames = 0, exitCode = 0;
         int appliedTarget = int.MinValue;
         while (!runtime.App.HasQuit)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || signals.QuitRequested)
             {
                 runtime.RunQuit();
                 break;

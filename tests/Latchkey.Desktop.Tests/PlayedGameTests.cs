@@ -41,4 +41,23 @@ public sealed class PlayedGameTests(ITestOutputHelper output) : IDisposable
         }
         output.WriteLine(game.Output);
     }
+
+    [LiveGameTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void AQuitSignalEndsTheGameAsItsWindowDoesAndSaves(string signal)
+    {
+        using var game = StartUiTest();
+        var window = game.Window();
+        game.Xdotool("mousemove", "--window", window, "20", "20", "key", "F11");
+        game.WaitForLine("Full screen on.");
+
+        game.Signal(signal);
+
+        int exit = game.WaitForExit();
+        output.WriteLine(game.Output);
+        Assert.Equal(0, exit);
+        var prefs = File.ReadAllText(Path.Combine(DataDir, "prefs.json"));
+        Assert.Contains("\"Desktop.FullScreen\": 1", prefs);
+    }
 }
