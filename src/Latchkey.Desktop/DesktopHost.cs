@@ -29,6 +29,11 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        if (!DisplayProbe.DisplayAnswers())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
         var dataDir = _options.DataDirectory ?? DataFolder.Default();
         try
         {
@@ -47,7 +52,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, "Latchkey");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Could not open a window (is a display available?).");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
         }
         // Esc belongs to the game (pause), not to raylib's quit.

@@ -21,8 +21,12 @@ public static class DesktopProcess
     public static string? WindowUnavailableReason =>
         HasDisplay || XvfbRun is not null ? null : "no display ($DISPLAY is unset) and no xvfb-run on the PATH";
 
-    /// <summary>Runs the program with these arguments; with <paramref name="window"/> it gets a display (Xvfb when needed).</summary>
-    public static DesktopRun Run(IReadOnlyList<string> args, bool window, int timeoutSeconds = 90)
+    /// <summary>
+    /// Runs the program with these arguments; with <paramref name="window"/> it gets a display (Xvfb when needed).
+    /// <paramref name="environment"/> sets (or, with null, removes) variables of the program's environment.
+    /// </summary>
+    public static DesktopRun Run(IReadOnlyList<string> args, bool window, int timeoutSeconds = 90,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -43,6 +47,11 @@ public static class DesktopProcess
         }
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         if (window) s_oneWindow.Wait();
         try

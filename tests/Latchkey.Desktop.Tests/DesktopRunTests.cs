@@ -70,6 +70,33 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(message, run.Stderr);
     }
 
+    public static TheoryData<string, string?> NoDisplays
+    {
+        get
+        {
+            // A display number no server answers on.
+            int n = 200;
+            while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+            return new()
+            {
+                { "no display at all", null },
+                { "a display nobody answers on", $":{n}" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(NoDisplays))]
+    public void WithoutADisplayTheProgramSaysSoAndExitsWithOne(string name, string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(_dir, "data")], window: false,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        output.WriteLine(run.ToString());
+        Assert.True(run.ExitCode == 1, $"{name}: exit {run.ExitCode}");
+        Assert.Equal("no display: run it in a desktop session or under xvfb-run", run.Stderr.Trim());
+    }
+
     [Fact]
     public void HelpListsTheOptionsAndExitsWithZero()
     {
