@@ -59,4 +59,23 @@ public class RemoteConfigAddressTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void AnAddressNamingAPipeFailsTheFetchInsteadOfWaitingOnIt()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        string path = Path.Combine(Path.GetTempPath(), $"latchkey-rc-{Guid.NewGuid():N}.fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        try
+        {
+            var game = new RemoteConfigGame(path, timeout: TimeSpan.FromMilliseconds(300));
+            game.Start();
+            Assert.Equal(LastFetchStatus.Failure, game.Client.Info.LastFetchStatus);
+            Assert.Contains(game.Sim.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("not a plain file"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
