@@ -74,7 +74,7 @@ internal sealed class PlacementNetwork
                 Report(l => l.OnAdReady(placementId));
                 return;
             }
-            Report(l => l.OnAdError($"Placement {placementId}: {Describe(outcome)}"));
+            Report(l => l.OnAdError($"Placement {placementId}: {AdSandbox.Describe(outcome)}"));
             _sandbox.After(RetrySeconds, () => Load(placementId));
         });
     }
@@ -135,7 +135,7 @@ internal sealed class PlacementNetwork
             _sandbox.RemoveScreenAd(banner);
             _banner = null;
             _bannerPlacement = null;
-            Report(l => l.OnAdError($"Banner {placementId}: {Describe(outcome)}"));
+            Report(l => l.OnAdError($"Banner {placementId}: {AdSandbox.Describe(outcome)}"));
         });
     }
 
@@ -154,13 +154,6 @@ internal sealed class PlacementNetwork
         {
             foreach (var l in _listeners.ToArray()) call(l);
         });
-
-    private static string Describe(LoadOutcome outcome) => outcome switch
-    {
-        LoadOutcome.NoFill => "no fill",
-        LoadOutcome.NetworkError => "network error",
-        _ => "internal error",
-    };
 
     private static AdAnchor ToAnchor(BannerPosition p) => p switch
     {
