@@ -62,6 +62,7 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--width 10", "Option --width needs a whole number from 320")]
     [InlineData("--screenshot", "Option --screenshot needs a value")]
     [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow or broken")]
+    [InlineData("--scene Attic", "There is no scene named \"Attic\"; the scenes are MainMenu, Loading, GamePlay, UiTest, ProjectionTest, AdsDemo.")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)
     {
         var run = DesktopProcess.Run(args.Split(' '), window: false);
@@ -104,7 +105,15 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Usage:", run.Stdout);
         Assert.Contains("--screenshot FILE", run.Stdout);
+        Assert.Contains("MainMenu, Loading, GamePlay, UiTest, ProjectionTest, AdsDemo", run.Stdout);
     }
+
+    [Theory]
+    [InlineData("uitest", "UiTest")]
+    [InlineData("ADSDEMO", "AdsDemo")]
+    [InlineData("MainMenu", "MainMenu")]
+    public void SceneNamesAreFoundWhateverTheirCase(string given, string scene) =>
+        Assert.Equal(scene, CommandLine.Parse(["--scene", given]).Scene);
 
     [DesktopFact]
     public void ShapesAppearWhereTheCameraProjectsThem()
