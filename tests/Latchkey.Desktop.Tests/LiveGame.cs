@@ -11,24 +11,20 @@ public sealed class LiveGame : IDisposable
 {
     private static readonly TimeSpan s_hang = TimeSpan.FromSeconds(60);
 
-    private readonly Process _xvfb;
+    private readonly VirtualDisplay _display;
     private readonly Process _game;
     private readonly List<string> _lines = new();
 
     /// <summary>Why a game cannot be played here, or null when it can.</summary>
     public static string? UnavailableReason =>
-        DesktopProcess.FindOnPath("Xvfb") is null ? "Xvfb is not on the PATH"
+        !VirtualDisplay.CanStart ? "Xvfb is not on the PATH"
         : DesktopProcess.FindOnPath("xdotool") is null ? "xdotool is not on the PATH"
         : null;
 
     public LiveGame(params string[] args)
     {
-        // -displayfd picks a free display and writes its number once the server is ready.
-        _xvfb = Start(new ProcessStartInfo("Xvfb") { ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" } });
-        var number = _xvfb.StandardOutput.ReadLineAsync().WaitAsync(s_hang).GetAwaiter().GetResult();
-        Display = ":" + (number ?? throw new InvalidOperationException("Xvfb did not start.")).Trim();
-        _xvfb.ErrorDataReceived += static (_, _) => { };
-        _xvfb.BeginErrorReadLine();
+        _display = new VirtualDisplay();
+        Display = _display.Name;
 
         var psi = new ProcessStartInfo(DesktopProcess.DotnetHost()) { WorkingDirectory = Path.GetTempPath() };
         psi.ArgumentList.Add(DesktopProcess.DllPath);
@@ -100,19 +96,17 @@ public sealed class LiveGame : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { _game, _xvfb })
+        try
         {
-            try
-            {
-                if (!p.HasExited) p.Kill(entireProcessTree: true);
-                p.WaitForExit();
-            }
-            catch (InvalidOperationException)
-            {
-                // Never started or already gone.
-            }
-            p.Dispose();
+            if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+            _game.WaitForExit();
         }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        _game.Dispose();
+        _display.Dispose();
     }
 
     // Null is the end of a stream: the program is ending, so a waiting test may look again.
