@@ -93,7 +93,7 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return 2;
         }
-        SceneManager.LoadScene(first);
+        runtime.LoadFirstScene(first);
         runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
 
         using var signals = new QuitSignals();

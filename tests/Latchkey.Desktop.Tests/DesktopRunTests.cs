@@ -39,6 +39,14 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [DesktopFact]
+    public void TheFirstFrameAlreadyShowsTheScene()
+    {
+        var (_, shot) = RunWithScreenshot(1);
+
+        Assert.True(shot.DistinctColours() > 50, $"only {shot.DistinctColours()} colours: the first frame is blank");
+    }
+
+    [DesktopFact]
     public void ADamagedDataFolderDoesNotStopTheGame()
     {
         var data = Path.Combine(_dir, "data");
