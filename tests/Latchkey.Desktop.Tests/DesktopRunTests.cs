@@ -47,6 +47,17 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [DesktopFact]
+    public void WithoutASoundDeviceTheGameRunsSilentWithOneWarning()
+    {
+        var (run, _) = RunWithScreenshot(5);
+
+        // The sound library's own complaints (dozens of "ALSA lib ..." lines) must not reach the player.
+        Assert.DoesNotContain("ALSA lib", run.Stderr);
+        Assert.DoesNotContain("ALSA lib", run.Stdout);
+        Assert.True(run.Stderr.Split('\n').Count(l => l.Contains("running silent")) <= 1, run.Stderr);
+    }
+
+    [DesktopFact]
     public void ADamagedDataFolderDoesNotStopTheGame()
     {
         var data = Path.Combine(_dir, "data");
