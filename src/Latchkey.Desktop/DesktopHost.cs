@@ -58,6 +58,8 @@ public sealed class DesktopHost
         // Esc belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         StickyMouseButtons.TryEnable();
+        // From here on a quit signal waits for the main loop, which quits at its next frame.
+        using var signals = new QuitSignals();
 
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -96,7 +98,6 @@ public sealed class DesktopHost
         runtime.LoadFirstScene(first);
         runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
 
-        using var signals = new QuitSignals();
         int frames = 0, failedFrames = 0, exitCode = 0;
         int appliedTarget = int.MinValue;
         while (!runtime.App.HasQuit)
