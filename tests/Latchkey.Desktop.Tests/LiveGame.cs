@@ -31,7 +31,15 @@ public sealed class LiveGame : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        _game = Start(psi);
+        try
+        {
+            _game = Start(psi);
+        }
+        catch
+        {
+            _display.Dispose();
+            throw;
+        }
         _game.OutputDataReceived += (_, e) => Add(e.Data);
         _game.ErrorDataReceived += (_, e) => Add(e.Data);
         _game.BeginOutputReadLine();

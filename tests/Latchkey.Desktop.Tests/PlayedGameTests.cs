@@ -20,8 +20,16 @@ public sealed class PlayedGameTests(ITestOutputHelper output) : IDisposable
     private LiveGame StartUiTest()
     {
         var game = new LiveGame("--scene", UiTestScene.Name, "--data-dir", DataDir, "--offline");
-        game.WaitForLine(UiTestScene.ReadyLine);
-        return game;
+        try
+        {
+            game.WaitForLine(UiTestScene.ReadyLine);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     [LiveGameFact]

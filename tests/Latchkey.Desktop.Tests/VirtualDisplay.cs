@@ -22,9 +22,17 @@ public sealed class VirtualDisplay : IDisposable
         _xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Could not start Xvfb.");
         _xvfb.ErrorDataReceived += static (_, _) => { };
         _xvfb.BeginErrorReadLine();
-        // The number comes once the server is ready; the limit only ends a start that hangs.
-        var number = _xvfb.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
-        Name = ":" + (number ?? throw new InvalidOperationException("Xvfb did not start.")).Trim();
+        try
+        {
+            // The number comes once the server is ready; the limit only ends a start that hangs.
+            var number = _xvfb.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
+            Name = ":" + (number ?? throw new InvalidOperationException("Xvfb did not start.")).Trim();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>The value for DISPLAY.</summary>
