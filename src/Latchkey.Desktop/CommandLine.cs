@@ -1,11 +1,17 @@
 using System.Globalization;
+using Latchkey.Desktop.DevScenes;
+using Latchkey.Game.Core;
 
 namespace Latchkey.Desktop;
 
 /// <summary>Parses the program's options; a bad one is a <see cref="CommandLineException"/> with a message for the player.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
+    /// <summary>The scenes --scene opens: the game's three, then the development ones.</summary>
+    public static readonly IReadOnlyList<string> SceneNames =
+        [SceneLoader.MainMenu, SceneLoader.Loading, SceneLoader.GamePlay, UiTestScene.Name, ProjectionTestScene.ProjectionTest, AdsDemoScene.Name];
+
+    public static string Usage { get; } = """
         Usage: Latchkey.Desktop [options]
 
           --data-dir DIR        where saves and settings live (default: the user's data folder)
@@ -18,10 +24,11 @@ public static class CommandLine
           --ads MODE            ad sandbox: normal, nofill, slow or broken
           --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Redmi 5:27"
           --offline             play as if the network were unreachable
-          --scene NAME          open this scene instead of the main menu
+          --scene NAME          open this scene instead of the main menu (any case):
+                                {SCENES}
           --msaa                turn on 4x multisampling
           --help                show this text
-        """;
+        """.Replace("{SCENES}", string.Join(", ", SceneNames), StringComparison.Ordinal);
 
     private static readonly string[] s_adModes = ["normal", "nofill", "slow", "broken"];
 
@@ -67,12 +74,19 @@ public static class CommandLine
                     o = o with { Device = dev };
                     break;
                 case "--offline": o = o with { Offline = true }; break;
-                case "--scene": o = o with { Scene = Value() }; break;
+                case "--scene": o = o with { Scene = SceneNamed(Value()) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }
         }
         return o;
+    }
+
+    private static string SceneNamed(string name)
+    {
+        foreach (var scene in SceneNames)
+            if (string.Equals(scene, name, StringComparison.OrdinalIgnoreCase)) return scene;
+        throw new CommandLineException($"There is no scene named \"{name}\"; the scenes are {string.Join(", ", SceneNames)}.");
     }
 }

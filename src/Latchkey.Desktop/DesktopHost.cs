@@ -33,6 +33,11 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        if (!DisplayProbe.DisplayAnswers())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
         var dataDir = _options.DataDirectory ?? DataFolder.Default();
         try
         {
@@ -51,11 +56,14 @@ public sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, "Latchkey");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Could not open a window (is a display available?).");
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
         }
         // Esc belongs to the game (pause), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        StickyMouseButtons.TryEnable();
+        // From here on a quit signal waits for the main loop, which quits at its next frame.
+        using var signals = new QuitSignals();
 
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -93,19 +101,19 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return 2;
         }
-        SceneManager.LoadScene(first);
+        runtime.LoadFirstScene(first);
         runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
 
         int frames = 0, failedFrames = 0, exitCode = 0;
         int appliedTarget = int.MinValue;
         while (!runtime.App.HasQuit)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || signals.QuitRequested)
             {
                 runtime.RunQuit();
                 break;
             }
-            HandleWindowKeys(runtime, renderer, dataDir);
+            if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen()) ApplyFullScreen(runtime.Screen.FullScreen);
             appliedTarget = ApplyFrameRate(runtime, appliedTarget);
             runtime.Screen.Width = Raylib.GetScreenWidth();
             runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -117,6 +125,7 @@ public sealed class DesktopHost
             {
                 runtime.Step(Raylib.GetFrameTime());
                 failedFrames = 0;
+                HandleWindowKeys(runtime, renderer, dataDir);
             }
             catch (Exception e)
             {
@@ -156,19 +165,21 @@ public sealed class DesktopHost
         return target;
     }
 
-    private void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
+    // Read from the frame's input, so a quick press between two frames counts as well.
+    private static void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var input = runtime.Input;
+        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        if (input.GetKeyDown(KeyCode.F11) || (alt && input.GetKeyDown(KeyCode.Return)))
         {
             runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
             // The choice sticks for the next start.
             runtime.Prefs.SetInt(FullScreenKey, runtime.Screen.FullScreen ? 1 : 0);
+            Console.WriteLine(runtime.Screen.FullScreen ? "Full screen on." : "Full screen off.");
         }
-        if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen()) ApplyFullScreen(runtime.Screen.FullScreen);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.GetKeyDown(KeyCode.F12))
             renderer.RequestScreenshot(Path.Combine(dataDir, "screenshots", $"latchkey-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
+        if (input.GetKeyDown(KeyCode.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
     }
 
     private void ApplyFullScreen(bool fullScreen)

@@ -8,21 +8,23 @@ namespace Latchkey.Desktop.Tests;
 /// </summary>
 public static class DesktopProcess
 {
-    // Parallel "xvfb-run -a" calls can pick the same display number; one window at a time avoids that.
+    // One window at a time: the machine draws in software.
     private static readonly SemaphoreSlim s_oneWindow = new(1, 1);
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Latchkey.Desktop.dll");
-
-    private static string? XvfbRun => FindOnPath("xvfb-run");
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Why a window cannot be opened here, or null when it can.</summary>
     public static string? WindowUnavailableReason =>
-        HasDisplay || XvfbRun is not null ? null : "no display ($DISPLAY is unset) and no xvfb-run on the PATH";
+        HasDisplay || VirtualDisplay.CanStart ? null : "no display ($DISPLAY is unset) and no Xvfb on the PATH";
 
-    /// <summary>Runs the program with these arguments; with <paramref name="window"/> it gets a display (Xvfb when needed).</summary>
-    public static DesktopRun Run(IReadOnlyList<string> args, bool window, int timeoutSeconds = 90)
+    /// <summary>
+    /// Runs the program with these arguments; with <paramref name="window"/> it gets a display (Xvfb when needed).
+    /// <paramref name="environment"/> sets (or, with null, removes) variables of the program's environment.
+    /// </summary>
+    public static DesktopRun Run(IReadOnlyList<string> args, bool window, int timeoutSeconds = 90,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -31,20 +33,18 @@ public static class DesktopProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        string dotnet = DotnetHost();
-        if (window && !HasDisplay)
-        {
-            psi.FileName = XvfbRun ?? throw new InvalidOperationException(WindowUnavailableReason);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = dotnet;
-        }
+        psi.FileName = DotnetHost();
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         if (window) s_oneWindow.Wait();
+        var display = window && !HasDisplay ? new VirtualDisplay() : null;
+        if (display is not null) psi.Environment["DISPLAY"] = display.Name;
         try
         {
             using var p = Process.Start(psi) ?? throw new InvalidOperationException("Could not start the desktop program.");
@@ -57,18 +57,19 @@ public static class DesktopProcess
         }
         finally
         {
+            display?.Dispose();
             if (window) s_oneWindow.Release();
         }
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
         return FindOnPath("dotnet") ?? "dotnet";
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -41,6 +41,25 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [DesktopFact]
+    public void TheFirstFrameAlreadyShowsTheScene()
+    {
+        var (_, shot) = RunWithScreenshot(1);
+
+        Assert.True(shot.DistinctColours() > 50, $"only {shot.DistinctColours()} colours: the first frame is blank");
+    }
+
+    [DesktopFact]
+    public void WithoutASoundDeviceTheGameRunsSilentWithOneWarning()
+    {
+        var (run, _) = RunWithScreenshot(5);
+
+        // The sound library's own complaints (dozens of "ALSA lib ..." lines) must not reach the player.
+        Assert.DoesNotContain("ALSA lib", run.Stderr);
+        Assert.DoesNotContain("ALSA lib", run.Stdout);
+        Assert.True(run.Stderr.Split('\n').Count(l => l.Contains("running silent")) <= 1, run.Stderr);
+    }
+
+    [DesktopFact]
     public void ADamagedDataFolderDoesNotStopTheGame()
     {
         var data = Path.Combine(_dir, "data");
@@ -64,12 +83,40 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--width 10", "Option --width needs a whole number from 320")]
     [InlineData("--screenshot", "Option --screenshot needs a value")]
     [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow or broken")]
+    [InlineData("--scene Attic", "There is no scene named \"Attic\"; the scenes are MainMenu, Loading, GamePlay, UiTest, ProjectionTest, AdsDemo.")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)
     {
         var run = DesktopProcess.Run(args.Split(' '), window: false);
         output.WriteLine(run.ToString());
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Stderr);
+    }
+
+    public static TheoryData<string, string?> NoDisplays
+    {
+        get
+        {
+            // A display number no server answers on.
+            int n = 200;
+            while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+            return new()
+            {
+                { "no display at all", null },
+                { "a display nobody answers on", $":{n}" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(NoDisplays))]
+    public void WithoutADisplayTheProgramSaysSoAndExitsWithOne(string name, string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(_dir, "data")], window: false,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        output.WriteLine(run.ToString());
+        Assert.True(run.ExitCode == 1, $"{name}: exit {run.ExitCode}");
+        Assert.Equal("no display: run it in a desktop session or under xvfb-run", run.Stderr.Trim());
     }
 
     [Fact]
@@ -79,7 +126,15 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Usage:", run.Stdout);
         Assert.Contains("--screenshot FILE", run.Stdout);
+        Assert.Contains("MainMenu, Loading, GamePlay, UiTest, ProjectionTest, AdsDemo", run.Stdout);
     }
+
+    [Theory]
+    [InlineData("uitest", "UiTest")]
+    [InlineData("ADSDEMO", "AdsDemo")]
+    [InlineData("MainMenu", "MainMenu")]
+    public void SceneNamesAreFoundWhateverTheirCase(string given, string scene) =>
+        Assert.Equal(scene, CommandLine.Parse(["--scene", given]).Scene);
 
     [DesktopFact]
     public void ShapesAppearWhereTheCameraProjectsThem()

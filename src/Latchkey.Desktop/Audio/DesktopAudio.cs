@@ -16,6 +16,11 @@ public static class DesktopAudio
     {
         // Decoding needs no sound device, so Ogg clips load even when the game runs silent.
         AudioClip.ExternalDecoder = Decode;
+        if (!SoundDevices.MayExist())
+        {
+            runtime.Log.Write(LogLevel.Warning, "No sound card or sound server found; running silent.");
+            return;
+        }
         try
         {
             Raylib.InitAudioDevice();

@@ -29,6 +29,11 @@ public static class UiTestScene
 
     public static readonly Color ButtonColor = new(0.55f, 0.1f, 0.1f, 1f);
 
+    /// <summary>Logged when the scene runs its first frame, and on every click of its button (tests wait for these).</summary>
+    public const string ReadyLine = "UiTest: ready";
+
+    public const string ClickLine = "UiTest: Resume clicked";
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     private static void Build(Scene scene)
@@ -55,7 +60,11 @@ public static class UiTestScene
         var buttonImage = button.Owner.AddComponent<Image>();
         buttonImage.Color = ButtonColor;
         buttonImage.CornerRadius = 12;
-        button.Owner.AddComponent<Button>().OnClick.AddListener(() => Toasts.Show("Resumed", false));
+        button.Owner.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            Toasts.Show("Resumed", false);
+            Log.Info(ClickLine);
+        });
         var label = Element("Label", button.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var labelText = label.Owner.AddComponent<Text>();
         labelText.Value = "Resume";
@@ -116,6 +125,8 @@ public static class UiTestScene
     private sealed class FrameLabel : Behaviour
     {
         private readonly GuiStyle _style = new() { Normal = { TextColor = new Color(0.03626f, 1f, 0f) } };
+
+        protected override void Start() => Log.Info(ReadyLine);
 
         protected override void OnGui()
         {

@@ -8,12 +8,16 @@ namespace Latchkey.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse, touch screen and gamepad from the window. A left mouse press is a touch (finger 0)
 /// at the pointer, or at the screen centre while the pointer is locked; further touch-screen points are
-/// fingers 1 and up. Applies the engine's pointer lock (locked: hidden and captured).
+/// fingers 1 and up. Applies the engine's pointer lock (locked: hidden and captured). Keys and buttons
+/// that went down and up again between two frames are reported as quick presses, so none is lost.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private const int Gamepad = 0;
     private static readonly (KeyboardKey Raylib, KeyCode Engine)[] s_keys = BuildKeyTable();
+    private static readonly KeyCode[] s_byRaylibKey = BuildReverseTable();
+    private static readonly (MouseButton Raylib, KeyCode Engine)[] s_buttons =
+        [(MouseButton.Left, KeyCode.Mouse0), (MouseButton.Right, KeyCode.Mouse1), (MouseButton.Middle, KeyCode.Mouse2)];
     private static readonly (GamepadButton Raylib, KeyCode Engine)[] s_pad =
     [
         // The usual Xbox-style numbering: A, B, X, Y, LB, RB, Back, Start, left and right stick press.
@@ -34,6 +38,10 @@ public sealed class RaylibInputSource : IInputSource
 
         foreach (var (rl, code) in s_keys)
             if (Raylib.IsKeyDown(rl)) input.ReportKey(code);
+        // Raylib queues every key that went down since the last frame; one that is up again was a quick press.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < s_byRaylibKey.Length && s_byRaylibKey[k] != KeyCode.None && !Raylib.IsKeyDown((KeyboardKey)k))
+                input.ReportKeyPress(s_byRaylibKey[k]);
 
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, screen.Height - mouse.Y);
@@ -44,13 +52,22 @@ public sealed class RaylibInputSource : IInputSource
         _skipDelta = false;
         input.MouseWheel = Raylib.GetMouseWheelMove();
 
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        foreach (var (button, code) in s_buttons)
         {
-            input.ReportKey(KeyCode.Mouse0);
-            input.ReportContact(0, input.MousePosition);
+            // Asked every frame, so a press that is over is reported once.
+            bool pressed = StickyMouseButtons.WasPressedSinceLastPoll(button);
+            bool left = button == MouseButton.Left;
+            if (Raylib.IsMouseButtonDown(button))
+            {
+                input.ReportKey(code);
+                if (left) input.ReportContact(0, input.MousePosition);
+            }
+            else if (pressed)
+            {
+                input.ReportKeyPress(code);
+                if (left) input.ReportTap(0, input.MousePosition);
+            }
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) input.ReportKey(KeyCode.Mouse1);
-        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) input.ReportKey(KeyCode.Mouse2);
 
         // On the desktop raylib reports the mouse as touch point 0; real extra fingers come after it.
         int points = Raylib.GetTouchPointCount();
@@ -90,6 +107,14 @@ public sealed class RaylibInputSource : IInputSource
             else Raylib.ShowCursor();
             _appliedHidden = wantHidden;
         }
+    }
+
+    private static KeyCode[] BuildReverseTable()
+    {
+        var table = new KeyCode[512];
+        foreach (var (rl, code) in s_keys)
+            if ((int)rl < table.Length && table[(int)rl] == KeyCode.None) table[(int)rl] = code;
+        return table;
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeyTable()

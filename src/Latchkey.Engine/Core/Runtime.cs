@@ -114,6 +114,18 @@ public sealed class Runtime
         return _ordered;
     }
 
+    /// <summary>
+    /// Builds the scene the application opens on at once, before the first frame (its objects' creation steps
+    /// run now, their Start in the first frame), so the first frame drawn already shows it.
+    /// </summary>
+    public void LoadFirstScene(string name)
+    {
+        s_current = this;
+        Scenes.RequestLoad(name);
+        Scenes.ProcessEndOfFrame();
+        Objects.ProcessDestroys();
+    }
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of wall-clock (or simulated) time.</summary>
     public void Step(float realDeltaSeconds)
     {

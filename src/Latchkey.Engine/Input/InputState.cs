@@ -8,6 +8,8 @@ namespace Latchkey.Engine.Input;
 /// contacts, axes) between <see cref="BeginFrame"/> and <see cref="Commit"/>; the state then derives the
 /// edges: key down/up this frame and touch phases. Each frame the runtime begins it and polls
 /// <see cref="Source"/> first thing, and commits it after the systems' begin-frame phase.
+/// A press that went down and up again before the frame was polled is reported as a quick press or tap:
+/// it is down for one frame and up the next, so it is never lost.
 /// </summary>
 public sealed class InputState : EngineSystem
 {
@@ -54,6 +56,18 @@ public sealed class InputState : EngineSystem
 
     internal override void OnCommitInput() => Commit();
 
+    // Quick presses: down for one frame, then up for at least one before the same key or finger goes down
+    // again, so every press shows as an edge. Presses that must wait for that gap are kept in a backlog.
+    private const int MaxBacklog = 4;
+    private readonly bool[] _keyTapped = new bool[KeyCount];
+    private readonly bool[] _keyWasTapped = new bool[KeyCount];
+    private readonly byte[] _keyBacklog = new byte[KeyCount];
+    private int _keyBacklogTotal;
+    private readonly HashSet<int> _tapped = new();
+    private readonly HashSet<int> _wasTapped = new();
+    private readonly Dictionary<int, (Vector2 Position, int Count)> _tapBacklog = new();
+    private readonly List<int> _tapBacklogIds = new();
+
     /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; set; }
 
@@ -97,6 +111,8 @@ public sealed class InputState : EngineSystem
     {
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Clear(_reported);
+        Array.Copy(_keyTapped, _keyWasTapped, KeyCount);
+        Array.Clear(_keyTapped);
         foreach (var name in _axisNames) _axes[name] = 0f;
         _previousContacts.Clear();
         foreach (var kv in _contacts) _previousContacts[kv.Key] = kv.Value;
@@ -104,6 +120,11 @@ public sealed class InputState : EngineSystem
         _previousOrder.AddRange(_contactOrder);
         _contacts.Clear();
         _contactOrder.Clear();
+        _wasTapped.Clear();
+        _wasTapped.UnionWith(_tapped);
+        _tapped.Clear();
+        if (_keyBacklogTotal > 0) ReleaseKeyBacklog();
+        if (_tapBacklogIds.Count > 0) ReleaseTapBacklog();
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         GamepadLeftStick = Vector2.Zero;
@@ -114,7 +135,42 @@ public sealed class InputState : EngineSystem
     /// <summary>Reports a key as held this frame (several sources may report the same key).</summary>
     public void ReportKey(KeyCode key, bool held = true)
     {
-        if (held && key > KeyCode.None && key < KeyCode.Count) _reported[(int)key] = true;
+        if (!held || key <= KeyCode.None || key >= KeyCode.Count) return;
+        // A quick press last frame comes up in this one; a key still held goes down again in the next.
+        if (_keyWasTapped[(int)key]) return;
+        _reported[(int)key] = true;
+    }
+
+    /// <summary>
+    /// Reports a key that went down and up again since the last frame: down in this frame and up in the next
+    /// (later, when the key was down in the last frame: it has to come up first).
+    /// </summary>
+    public void ReportKeyPress(KeyCode key)
+    {
+        if (key <= KeyCode.None || key >= KeyCode.Count) return;
+        int k = (int)key;
+        if (!_wasHeld[k] && !_reported[k] && _keyBacklog[k] == 0)
+        {
+            _reported[k] = true;
+            _keyTapped[k] = true;
+        }
+        else if (_keyBacklog[k] < MaxBacklog)
+        {
+            _keyBacklog[k]++;
+            _keyBacklogTotal++;
+        }
+    }
+
+    private void ReleaseKeyBacklog()
+    {
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_keyBacklog[k] == 0 || _wasHeld[k]) continue;
+            _keyBacklog[k]--;
+            _keyBacklogTotal--;
+            _reported[k] = true;
+            _keyTapped[k] = true;
+        }
     }
 
     /// <summary>Whether a key was reported held so far this frame (edges come with <see cref="Commit"/>).</summary>
@@ -123,8 +179,51 @@ public sealed class InputState : EngineSystem
     /// <summary>Reports a finger (or the mouse) touching the screen this frame.</summary>
     public void ReportContact(int fingerId, Vector2 position)
     {
+        // A tap last frame ends in this one; a finger that stays down begins again in the next.
+        if (_wasTapped.Contains(fingerId)) return;
+        AddContact(fingerId, position);
+    }
+
+    /// <summary>
+    /// Reports a finger (or the mouse button) that touched and left the screen since the last frame: it begins
+    /// in this frame and ends in the next (later, when it was down in the last frame: it has to end first).
+    /// </summary>
+    public void ReportTap(int fingerId, Vector2 position)
+    {
+        bool waiting = _tapBacklog.TryGetValue(fingerId, out var backlog);
+        if (!waiting && !_previousContacts.ContainsKey(fingerId) && !_contacts.ContainsKey(fingerId))
+        {
+            AddContact(fingerId, position);
+            _tapped.Add(fingerId);
+            return;
+        }
+        if (!waiting) _tapBacklogIds.Add(fingerId);
+        _tapBacklog[fingerId] = (position, Math.Min(backlog.Count + 1, MaxBacklog));
+    }
+
+    private void AddContact(int fingerId, Vector2 position)
+    {
         if (!_contacts.ContainsKey(fingerId)) _contactOrder.Add(fingerId);
         _contacts[fingerId] = position;
+    }
+
+    private void ReleaseTapBacklog()
+    {
+        for (int i = 0; i < _tapBacklogIds.Count; i++)
+        {
+            int id = _tapBacklogIds[i];
+            if (_previousContacts.ContainsKey(id)) continue;
+            var (position, count) = _tapBacklog[id];
+            AddContact(id, position);
+            _tapped.Add(id);
+            if (count > 1)
+            {
+                _tapBacklog[id] = (position, count - 1);
+                continue;
+            }
+            _tapBacklog.Remove(id);
+            _tapBacklogIds.RemoveAt(i--);
+        }
     }
 
     /// <summary>Adds to a named axis this frame. Reads of movement axes clamp to [-1, 1]; look axes are not clamped.</summary>

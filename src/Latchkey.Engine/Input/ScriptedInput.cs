@@ -13,6 +13,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<int> _tappedFingers = new();
     private readonly Dictionary<string, float> _axes = new();
     private readonly Dictionary<string, float> _axesOnce = new();
+    private readonly List<(int FingerId, Vector2 Position)> _quickTaps = new();
+    private readonly List<KeyCode> _quickPresses = new();
 
     public Vector2 MousePosition { get; set; }
 
@@ -52,6 +54,15 @@ public sealed class ScriptedInput : IInputSource
         _tappedFingers.Add(fingerId);
     }
 
+    /// <summary>
+    /// A finger that touches and leaves again before the next frame is polled (a touchpad tap or a quick click
+    /// on a slow frame): the source only knows it happened.
+    /// </summary>
+    public void QuickTap(Vector2 position, int fingerId = 0) => _quickTaps.Add((fingerId, position));
+
+    /// <summary>A key pressed and released again before the next frame is polled.</summary>
+    public void QuickPress(KeyCode key) => _quickPresses.Add(key);
+
     /// <summary>Holds an axis at a value until changed.</summary>
     public void SetAxis(string name, float value) => _axes[name] = value;
 
@@ -66,6 +77,10 @@ public sealed class ScriptedInput : IInputSource
         foreach (var id in _fingerOrder) input.ReportContact(id, _fingers[id]);
         foreach (var id in _tappedFingers) TouchUp(id);
         _tappedFingers.Clear();
+        foreach (var k in _quickPresses) input.ReportKeyPress(k);
+        _quickPresses.Clear();
+        foreach (var (id, position) in _quickTaps) input.ReportTap(id, position);
+        _quickTaps.Clear();
         foreach (var kv in _axes) input.AddAxis(kv.Key, kv.Value);
         foreach (var kv in _axesOnce) input.AddAxis(kv.Key, kv.Value);
         _axesOnce.Clear();

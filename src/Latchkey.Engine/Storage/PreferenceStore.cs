@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Latchkey.Engine.Core;
 
@@ -5,12 +6,16 @@ namespace Latchkey.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store of integers and strings. Setting a value changes memory only;
-/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename). A damaged file is kept
+/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename). A damaged file (one that
+/// is not the store's JSON, not UTF-8, larger than <see cref="MaxFileBytes"/> or not a plain file) is kept
 /// aside and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>A larger file is not read: it is kept aside as damaged.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -149,17 +154,16 @@ public sealed class PreferenceStore
 
     private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true };
 
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath)) return;
+        if (FilePath is null) return;
+        RemoveInterruptedSave(FilePath + ".tmp");
+        if (!File.Exists(FilePath)) return;
         try
         {
-            var text = File.ReadAllText(FilePath);
-            var stored = JsonSerializer.Deserialize<StoredPreferences>(text, s_options)
-                         ?? throw new JsonException("The file holds no preferences object.");
-            foreach (var kv in stored.Ints ?? new()) _ints[kv.Key] = kv.Value;
-            foreach (var kv in stored.Strings ?? new())
-                if (kv.Value is not null) _strings[kv.Key] = kv.Value;
+            ReadStore(ReadText(FilePath));
         }
         catch (Exception e)
         {
@@ -176,6 +180,60 @@ public sealed class PreferenceStore
             {
                 _log?.Write(LogLevel.Warning, $"Preferences file {FilePath} was damaged ({e.Message}) and could not be moved aside: {moveError.Message}");
             }
+        }
+    }
+
+    // One object with the store's two members: "Ints" (whole numbers) and "Strings" (texts; a null is no value).
+    // Anything else is some other file, not an empty store, and is kept aside like unreadable bytes.
+    private void ReadStore(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it is not a JSON object");
+        foreach (var member in root.EnumerateObject())
+        {
+            bool ints = member.Name == nameof(StoredPreferences.Ints);
+            if (!ints && member.Name != nameof(StoredPreferences.Strings))
+                throw new InvalidDataException($"it has a member \"{member.Name}\", which is not the store's");
+            if (member.Value.ValueKind == JsonValueKind.Null) continue;
+            if (member.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{member.Name}\" is not an object");
+            foreach (var entry in member.Value.EnumerateObject())
+            {
+                var v = entry.Value;
+                if (ints && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) _ints[entry.Name] = n;
+                else if (!ints && v.ValueKind == JsonValueKind.String) _strings[entry.Name] = v.GetString()!;
+                else if (ints || v.ValueKind != JsonValueKind.Null)
+                    throw new InvalidDataException($"\"{entry.Name}\" in \"{member.Name}\" is not a {(ints ? "whole number" : "text")}");
+            }
+        }
+    }
+
+    private static string ReadText(string path)
+    {
+        ReadOnlySpan<byte> bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        try
+        {
+            return s_strictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new InvalidDataException("it is not UTF-8 text");
+        }
+    }
+
+    // A save cut off (the game killed mid-write) leaves its temporary file; the file it was to replace is intact.
+    private void RemoveInterruptedSave(string tmp)
+    {
+        try
+        {
+            if (!File.Exists(tmp)) return;
+            File.Delete(tmp);
+            _log?.Write(LogLevel.Info, $"Removed {tmp}, left by a save that was cut off.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Write(LogLevel.Warning, $"Could not remove {tmp}, left by a save that was cut off: {e.Message}");
         }
     }
 

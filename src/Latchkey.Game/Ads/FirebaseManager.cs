@@ -92,10 +92,17 @@ public sealed class FirebaseManager : SingletonX<FirebaseManager>
         if (ServerData.TryFromJson(Prefs.GetString(DataKey, ""), out var data)) m_ServerData.CopyDocumentFrom(data);
     }
 
-    /// <summary>Applies a fetched document and keeps it, exactly as received, as the local copy.</summary>
+    /// <summary>
+    /// Applies a fetched document and keeps it, exactly as received, as the local copy. One that cannot be used
+    /// changes nothing; a warning says why, so a maintainer knows why the values stayed.
+    /// </summary>
     public void DeserializeServerData(string dataInJsonFormat)
     {
-        if (!ServerData.TryFromJson(dataInJsonFormat, out var data)) return;
+        if (!ServerData.TryFromJson(dataInJsonFormat, out var data, out var problem))
+        {
+            Log.Warning($"The fetched settings for {currentGame} cannot be used: {problem}. The settings stay as they were.");
+            return;
+        }
         m_ServerData.CopyDocumentFrom(data);
         Prefs.SetString(DataKey, dataInJsonFormat);
         Prefs.Save();

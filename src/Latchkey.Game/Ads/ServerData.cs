@@ -75,25 +75,32 @@ public sealed class ServerData
         }
     }
 
-    /// <summary>
-    /// Parses a settings document into a fresh record. Members missing from the document keep the fresh
-    /// defaults; unknown members are ignored. Empty text or JSON null gives no record; anything that is
-    /// not a JSON object, or a member of the wrong type, throws <see cref="JsonException"/>.
-    /// </summary>
     /// <summary>Parses a settings document; false for empty text and for anything that does not parse.</summary>
-    public static bool TryFromJson(string? text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ServerData? data)
+    public static bool TryFromJson(string? text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ServerData? data) =>
+        TryFromJson(text, out data, out _);
+
+    /// <summary>As <see cref="TryFromJson(string?, out ServerData?)"/>, saying in words what is wrong when there is no record.</summary>
+    public static bool TryFromJson(string? text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ServerData? data, out string problem)
     {
+        problem = "";
         try
         {
             data = FromJson(text);
+            if (data is null) problem = string.IsNullOrWhiteSpace(text) ? "it is empty" : "it is null";
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
             data = null;
+            problem = e.Message;
         }
         return data is not null;
     }
 
+    /// <summary>
+    /// Parses a settings document into a fresh record. Members missing from the document keep the fresh
+    /// defaults; unknown members are ignored. Empty text or JSON null gives no record; anything that is
+    /// not a JSON object, or a member of the wrong type, throws <see cref="JsonException"/> saying what is wrong.
+    /// </summary>
     public static ServerData? FromJson(string? text)
     {
         try
@@ -103,17 +110,17 @@ public sealed class ServerData
         catch (InvalidOperationException e)
         {
             // Text the reader accepts but cannot turn into a string (a lone surrogate escape) is just as unreadable.
-            throw new JsonException($"The settings document holds an unreadable string: {e.Message}", e);
+            throw new JsonException($"it holds an unreadable string ({e.Message})", e);
         }
     }
 
     private static ServerData? Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        using var doc = JsonDocument.Parse(text);
+        using var doc = ParseJson(text);
         var root = doc.RootElement;
         if (root.ValueKind == JsonValueKind.Null) return null;
-        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("The settings document is not a JSON object.");
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("it is not a JSON object");
 
         var data = new ServerData();
         if (Find(root, nameof(RemoveAds)) is { } removeAds) data.RemoveAds = ReadBool(removeAds, nameof(RemoveAds));
@@ -124,6 +131,18 @@ public sealed class ServerData
         if (Find(root, nameof(RewardedData)) is { } rew) data.RewardedData = ReadString(rew, nameof(RewardedData));
         if (Find(root, nameof(MrecData)) is { } mrec) data.MrecData = ReadString(mrec, nameof(MrecData));
         return data;
+    }
+
+    private static JsonDocument ParseJson(string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new JsonException($"it is not valid JSON ({e.Message})", e);
+        }
     }
 
     /// <summary>The record as a settings document (RemoveAds is not part of it).</summary>
@@ -177,13 +196,13 @@ public sealed class ServerData
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        _ => throw new JsonException($"\"{name}\" must be true or false."),
+        _ => throw new JsonException($"\"{name}\" must be true or false"),
     };
 
     private static string? ReadString(JsonElement e, string name) => e.ValueKind switch
     {
         JsonValueKind.String => e.GetString(),
         JsonValueKind.Null => null,
-        _ => throw new JsonException($"\"{name}\" must be a string or null."),
+        _ => throw new JsonException($"\"{name}\" must be a string or null"),
     };
 }

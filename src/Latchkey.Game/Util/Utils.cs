@@ -6,6 +6,12 @@ namespace Brimsel.Utils;
 public static class Utils
 {
     /// <summary>
+    /// The part of its texture that <paramref name="sprite"/> shows, as a texture of its own. A sprite as wide as
+    /// its texture is the texture itself; on any error the sprite's texture is returned.
+    /// </summary>
+    public static Texture2D ConvertSpriteToTexture(Sprite sprite) => ConvertSpriteToTexture(sprite.Texture, sprite.Rect);
+
+    /// <summary>
     /// The part of <paramref name="texture"/> that a sprite shows (<paramref name="rect"/>, in texture pixels) as a
     /// texture of its own. A sprite as wide as its texture is the texture itself; on any error the texture is returned.
     /// </summary>

@@ -25,6 +25,7 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
     private int _creativeSeed;
     private IAdEventScheduler? _scheduler;
     private readonly ManualAdScheduler _frameEvents = new();
+    private readonly Dictionary<(string Network, string Unit), LoadOutcome> _reportedFailures = new();
 
     private readonly record struct Timer(double Due, Action Action);
 
@@ -93,8 +94,43 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
         _requests.Add(new RecordedAdRequest(network, format, unit, childDirected, Runtime.Time.FrameCount));
         var outcome = Roll(behaviour);
         float delay = outcome == LoadOutcome.NetworkError ? MathF.Min(behaviour.LoadSeconds, 0.5f) : behaviour.LoadSeconds;
-        After(delay, () => done(outcome));
+        After(delay, () =>
+        {
+            LogFailure(network, format, unit, outcome);
+            done(outcome);
+        });
     }
+
+    // Once per unit and reason: waterfalls and retries ask again and again, and the log must stay readable.
+    private void LogFailure(string network, AdFormat format, string unit, LoadOutcome outcome)
+    {
+        var key = (network, unit);
+        if (outcome == LoadOutcome.Filled)
+        {
+            _reportedFailures.Remove(key);
+            return;
+        }
+        if (_reportedFailures.TryGetValue(key, out var reported) && reported == outcome) return;
+        _reportedFailures[key] = outcome;
+        Runtime.Log.Write(LogLevel.Warning,
+            $"Ads: {network} {Describe(format)} unit \"{unit}\" did not load: {Describe(outcome)} (said once per unit and reason until it loads).");
+    }
+
+    private static string Describe(AdFormat format) => format switch
+    {
+        AdFormat.Banner => "banner",
+        AdFormat.Mrec => "MREC",
+        AdFormat.Interstitial => "interstitial",
+        _ => "rewarded video",
+    };
+
+    /// <summary>A failed load's reason in words.</summary>
+    internal static string Describe(LoadOutcome outcome) => outcome switch
+    {
+        LoadOutcome.NoFill => "no fill",
+        LoadOutcome.NetworkError => "network error",
+        _ => "internal error",
+    };
 
     private LoadOutcome Roll(AdUnitSettings behaviour)
     {

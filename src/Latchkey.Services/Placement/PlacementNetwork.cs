@@ -93,7 +93,7 @@ internal sealed class PlacementNetwork : EngineSystem
                 Report(l => l.OnAdReady(placementId));
                 return;
             }
-            Report(l => l.OnAdError($"Placement {placementId}: {Describe(outcome)}"));
+            Report(l => l.OnAdError($"Placement {placementId}: {AdSandbox.Describe(outcome)}"));
             Sandbox.After(RetrySeconds, () => Load(placementId));
         });
     }
@@ -154,7 +154,7 @@ internal sealed class PlacementNetwork : EngineSystem
             Sandbox.RemoveScreenAd(banner);
             _banner = null;
             _bannerPlacement = null;
-            Report(l => l.OnAdError($"Banner {placementId}: {Describe(outcome)}"));
+            Report(l => l.OnAdError($"Banner {placementId}: {AdSandbox.Describe(outcome)}"));
         });
     }
 
@@ -173,13 +173,6 @@ internal sealed class PlacementNetwork : EngineSystem
         {
             foreach (var l in _listeners.ToArray()) call(l);
         });
-
-    private static string Describe(LoadOutcome outcome) => outcome switch
-    {
-        LoadOutcome.NoFill => "no fill",
-        LoadOutcome.NetworkError => "network error",
-        _ => "internal error",
-    };
 
     private static AdAnchor ToAnchor(BannerPosition p) => p switch
     {

@@ -139,7 +139,7 @@ public sealed class RemoteConfigClient
     {
         RemoteConfigException => e.Message,
         HttpRequestException h => $"network error ({h.HttpRequestError})",
-        IOException or UnauthorizedAccessException => $"cannot read the file ({e.GetType().Name})",
+        IOException or UnauthorizedAccessException => $"cannot read the file ({e.Message})",
         _ => e.GetType().Name,
     };
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Latchkey.Engine.Storage;
 
 namespace Latchkey.Services.RemoteConfig;
 
@@ -84,14 +85,20 @@ public static class RemoteConfigSource
                 await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
                 return await ReadCappedAsync(body, settings, cts.Token).ConfigureAwait(false);
             }
-            await using var file = new FileStream(path!, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
-            if (file.Length > settings.MaxBodyBytes) throw TooLarge(settings);
-            return await ReadCappedAsync(file, settings, cts.Token).ConfigureAwait(false);
+            // A file read waits no longer than the network would; what cannot be read by then is left behind.
+            return await Task.Run(() => ReadFileAsync(path!, settings, cts.Token), cts.Token).WaitAsync(cts.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cts.IsCancellationRequested)
         {
             throw new RemoteConfigException($"No answer within {settings.Timeout.TotalSeconds:0.###} s.");
         }
+    }
+
+    private static async Task<string> ReadFileAsync(string path, RemoteConfigSettings settings, CancellationToken token)
+    {
+        await using var file = RegularFile.OpenRead(path);
+        if (file.Length > settings.MaxBodyBytes) throw TooLarge(settings);
+        return await ReadCappedAsync(file, settings, token).ConfigureAwait(false);
     }
 
     private static async Task<string> ReadCappedAsync(Stream stream, RemoteConfigSettings settings, CancellationToken token)

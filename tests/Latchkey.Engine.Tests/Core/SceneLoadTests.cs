@@ -1,6 +1,7 @@
 using System.Collections;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Engine.Tests.Core;
 
@@ -19,6 +20,35 @@ public class SceneLoadTests
             SceneManager.LoadScene(Target);
             Target = null;
         }
+    }
+
+    [Fact]
+    public void TheFirstSceneIsInPlaceBeforeTheFirstFrame()
+    {
+        var runtime = new Runtime();
+        var renderer = new FrameWitness();
+        runtime.Renderer = renderer;
+        SceneManager.Register("First", _ => new SceneObject("first").Recorder(_j, "first"));
+
+        runtime.LoadFirstScene("First");
+
+        Assert.Equal("First", SceneManager.ActiveScene!.Name);
+        Assert.Equal(new[] { "first:Awake(0)", "first:OnEnable" }, _j.Take());
+        Assert.Equal(0, runtime.Time.FrameCount);
+
+        runtime.Step(1f / 60f);
+        Assert.Equal(new[] { "first" }, renderer.FirstFrame);
+        Assert.Equal("first:Start", _j.Lines[0]);
+        Assert.Contains("first:Update", _j.Lines);
+    }
+
+    /// <summary>Notes which root objects the first rendered frame held.</summary>
+    private sealed class FrameWitness : Latchkey.Engine.Rendering.IRenderBackend
+    {
+        public string[]? FirstFrame;
+
+        public void RenderFrame(Runtime runtime) =>
+            FirstFrame ??= runtime.ActiveScene?.RootObjects.Select(o => o.Name).ToArray() ?? [];
     }
 
     [Fact]

@@ -93,6 +93,72 @@ public class InputStateTests
         Assert.Equal(new[] { 2, 5, 9 }, EngineInput.Touches.Select(t => t.FingerId));
     }
 
+    // Per frame: "t" a quick tap (down and up again before the frame is polled), "d" finger down and held,
+    // "u" finger lifted, "ut" lifted and then tapped quickly, "." nothing new. Expected: the finger's phase
+    // in that frame (B began, S stationary, E ended, - no touch).
+    public static TheoryData<string, string, string> QuickTaps => new()
+    {
+        { "a tap inside one frame", "t . .", "B E -" },
+        { "a held finger lifted and tapped again in one frame", "d . ut . .", "B S E B E" },
+        { "taps on frames in a row", "t t t . . .", "B E B E B E" },
+        { "a press held right after a tap", "t d . . u", "B E B S E" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickTaps))]
+    public void ATouchThatBeginsAndEndsInsideOneFrameStillBeginsAndEnds(string name, string script, string expected)
+    {
+        var sim = Sim();
+        var at = new Vector2(200, 100);
+        var phases = new List<string>();
+        foreach (var frame in script.Split(' '))
+        {
+            foreach (var c in frame)
+            {
+                if (c == 't') sim.Input.QuickTap(at);
+                else if (c == 'd') sim.Input.TouchDown(0, at);
+                else if (c == 'u') sim.Input.TouchUp(0);
+            }
+            sim.Step();
+            phases.Add(EngineInput.TouchCount == 0 ? "-" : EngineInput.GetTouch(0).Phase switch
+            {
+                TouchPhase.Began => "B",
+                TouchPhase.Stationary => "S",
+                TouchPhase.Ended => "E",
+                var p => p.ToString(),
+            });
+        }
+        Assert.True(expected == string.Join(' ', phases), $"{name}: {string.Join(' ', phases)}");
+        Assert.All(EngineInput.Touches, t => Assert.Equal(at, t.Position));
+    }
+
+    [Fact]
+    public void AKeyPressedAndReleasedInsideOneFrameIsDownThenUp()
+    {
+        var sim = Sim();
+        sim.Input.QuickPress(KeyCode.Mouse0);
+        sim.Step();
+        Assert.True(EngineInput.GetMouseButtonDown(0));
+        Assert.True(EngineInput.GetMouseButton(0));
+        sim.Step();
+        Assert.True(EngineInput.GetMouseButtonUp(0));
+        Assert.False(EngineInput.GetMouseButton(0));
+
+        // Held, then released and pressed quickly within one frame: it comes up first, then goes down again.
+        sim.Input.Hold(KeyCode.F11);
+        sim.Step(2);
+        sim.Input.Release(KeyCode.F11);
+        sim.Input.QuickPress(KeyCode.F11);
+        sim.Step();
+        Assert.True(EngineInput.GetKeyUp(KeyCode.F11));
+        sim.Step();
+        Assert.True(EngineInput.GetKeyDown(KeyCode.F11));
+        sim.Step();
+        Assert.True(EngineInput.GetKeyUp(KeyCode.F11));
+        sim.Step();
+        Assert.False(EngineInput.GetKey(KeyCode.F11) || EngineInput.GetKeyUp(KeyCode.F11));
+    }
+
     [Fact]
     public void MovementAxesClampButLookAxesDoNot()
     {

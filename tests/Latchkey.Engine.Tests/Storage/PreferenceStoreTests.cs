@@ -57,6 +57,9 @@ public sealed class PreferenceStoreTests : IDisposable
         "null",
         "[1, 2, 3]",
         "{\"Ints\":{\"a\":\"not a number\"}}",
+        // JSON, but not the store's: another program's file, or one edited by hand with the wrong names.
+        "{\"ints\":{\"HighScore\":9}}",
+        "{\"Ints\":{\"Admob_Logs\":1},\"Version\":2}",
     };
 
     [Theory]
@@ -77,6 +80,72 @@ public sealed class PreferenceStoreTests : IDisposable
         Prefs.Save();
         NewProcess();
         Assert.Equal(1, Prefs.GetInt("fresh"));
+    }
+
+    public static TheoryData<string, byte[]> DamagedBytes => new()
+    {
+        { "a stored string that is not UTF-8", [.. "{\"Strings\":{\"DataKey\":\"caf"u8, 0xE9, .. "\"}}"u8] },
+        { "a valid file padded past the size limit", [.. "{\"Ints\":{\"Admob_Logs\":1}}"u8, .. Enumerable.Repeat((byte)' ', PreferenceStore.MaxFileBytes)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedBytes))]
+    public void UnreadableBytesOrAnOversizedFileAreKeptAsideToo(string name, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
+
+        var sim = NewProcess();
+
+        Assert.False(Prefs.HasKey("Admob_Logs") || Prefs.HasKey("DataKey"), name);
+        var aside = Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*").Single();
+        Assert.Equal(content.Length, new FileInfo(aside).Length);
+        Assert.Contains(sim.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkAndAnEmptyObjectAreFine()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"Strings\":{\"GAME_VERSION\":\"1.0\"}}"u8]);
+        NewProcess();
+        Assert.Equal("1.0", Prefs.GetString("GAME_VERSION"));
+
+        File.WriteAllText(FilePath, "{}");
+        var sim = NewProcess();
+        Assert.False(Prefs.HasKey("GAME_VERSION"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+        Assert.DoesNotContain(sim.LogLines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public async Task APipeUnderTheFilesNameIsSetAsideInsteadOfWaitedOn()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath])) mkfifo.WaitForExit();
+
+        // A watchdog only: opening a pipe without a writer would block for good.
+        var sim = await Task.Run(NewProcess).WaitAsync(TimeSpan.FromSeconds(60));
+        sim.Runtime.MakeCurrent();
+
+        Assert.Contains(sim.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
+        Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*"));
+        Prefs.SetInt("fresh", 1);
+        Prefs.Save();
+        Assert.False(sim.Runtime.Prefs.IsDirty);
+        Assert.Contains("fresh", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void ATemporaryFileLeftByAnInterruptedSaveIsRemovedAtStart()
+    {
+        NewProcess();
+        Prefs.SetInt("kept", 1);
+        Prefs.Save();
+        File.WriteAllText(FilePath + ".tmp", "{\"Ints\":{\"ka");
+
+        NewProcess();
+
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(1, Prefs.GetInt("kept"));
     }
 
     [Fact]

@@ -51,6 +51,30 @@ public class PointerTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void QuickTapsInsideSingleFramesEachClick()
+    {
+        var ui = new UiFixture();
+        var button = ui.Button("b", new(0.5f, 0.5f), Vector2.Zero, new(200, 80));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        // As a touchpad tap on a slow frame: down and up again between two polls, three times over.
+        for (int i = 0; i < 3; i++)
+        {
+            ui.Sim.Input.QuickTap(Centre);
+            ui.Sim.Step(2);
+        }
+        Assert.Equal(3, clicks);
+
+        // Two frames in a row still give two clicks, one after the other.
+        ui.Sim.Input.QuickTap(Centre);
+        ui.Sim.Step();
+        ui.Sim.Input.QuickTap(Centre);
+        ui.Sim.Step(4);
+        Assert.Equal(5, clicks);
+    }
+
     public static TheoryData<string> Blockers => new() { "button off", "group off", "outer group off", "destroyed" };
 
     [Theory]

@@ -22,6 +22,39 @@ public sealed class AdSandboxTests
         Assert.Single(AdsAsset.Parse("""{ "floors": [ null ] }""").Floors);
     }
 
+    public static TheoryData<AdSandboxMode, bool, string> FailingModes => new()
+    {
+        // sandbox mode, online, the reason every failed load gives
+        { AdSandboxMode.NoFill, true, "no fill" },
+        { AdSandboxMode.Broken, true, "internal error" },
+        { AdSandboxMode.Normal, false, "network error" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingModes))]
+    public void EveryFailingUnitIsLoggedOnceWithItsReason(AdSandboxMode mode, bool online, string reason)
+    {
+        var world = new AdsWorld(AdsWorld.Units() with { Mode = mode });
+        world.Sim.Online = online;
+        world.WithServices(AdsWorld.Floors(2));
+        world.Run(2f);
+        world.Facade.ShowBanner(true);
+        world.Facade.ShowMrec(true);
+        world.Facade.ShowInterstitial();
+        world.Run(12f);
+        world.Facade.ShowInterstitial(); // every floor loads again
+
+        world.Run(12f);
+
+        var failed = world.Sandbox.Requests.Select(r => r.Unit).Distinct().ToArray();
+        // Online the placement network retries and the floors load again, so units fail more than once.
+        if (online) Assert.True(world.Sandbox.Requests.Count > failed.Length, "no unit was tried twice");
+        var warnings = world.Sim.LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToArray();
+        foreach (var unit in failed)
+            Assert.Single(warnings, w => w.Contains($"\"{unit}\"") && w.Contains(reason));
+        Assert.Equal(failed.Length, warnings.Length);
+    }
+
     [Fact]
     public void BannerAndMrecSitWhereTheGameAskedAndTheCloseButtonClosesAnInterstitialOnlyAfterItsWait()
     {

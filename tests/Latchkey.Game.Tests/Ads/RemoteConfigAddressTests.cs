@@ -1,3 +1,4 @@
+using Latchkey.Engine.Core;
 using Latchkey.Services.RemoteConfig;
 
 namespace Latchkey.Game.Tests.Ads;
@@ -23,6 +24,25 @@ public class RemoteConfigAddressTests
             var game = new RemoteConfigGame(path);
             game.Start();
             Assert.Equal(LastFetchStatus.Failure, game.Client.Info.LastFetchStatus);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AnAddressNamingAPipeFailsTheFetchInsteadOfWaitingOnIt()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        string path = Path.Combine(Path.GetTempPath(), $"latchkey-rc-{Guid.NewGuid():N}.fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        try
+        {
+            var game = new RemoteConfigGame(path, timeout: TimeSpan.FromMilliseconds(300));
+            game.Start();
+            Assert.Equal(LastFetchStatus.Failure, game.Client.Info.LastFetchStatus);
+            Assert.Contains(game.Sim.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("not a plain file"));
         }
         finally
         {

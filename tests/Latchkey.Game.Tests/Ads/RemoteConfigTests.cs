@@ -1,3 +1,4 @@
+using Latchkey.Engine.Core;
 using Latchkey.Game.Ads;
 using Latchkey.Services.RemoteConfig;
 
@@ -207,6 +208,32 @@ public sealed class RemoteConfigTests : IDisposable
         next.Store("GAME_VERSION", game.Stored("GAME_VERSION"));
         next.Start();
         Assert.Equal(1, _server.Requests);
+    }
+
+    public static TheoryData<string, string, string> RejectedDocuments => new()
+    {
+        // case, the title's value, what the warning must say
+        { "not JSON", "{\"BannerData\": ", "not valid JSON" },
+        { "a JSON list", "[1,2]", "not a JSON object" },
+        { "a member of the wrong type", "{\"IsForFamily\":\"yes\"}", "\"IsForFamily\" must be true or false" },
+        { "nested too deep", "{\"BannerData\":" + new string('[', 70) + new string(']', 70) + "}", "depth" },
+        { "empty", "", "empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RejectedDocuments))]
+    public void ARejectedDocumentIsExplainedBeforeTheFetchIsReported(string name, string value, string reason)
+    {
+        _server.Body = RemoteConfigGame.Titles(value);
+        var game = Game();
+
+        game.Start();
+
+        var lines = game.Sim.LogLines.ToList();
+        int fetched = lines.FindIndex(l => l.Text == Fetched);
+        int warning = lines.FindIndex(l => l.Level == LogLevel.Warning && l.Text.Contains("Veldrake") && l.Text.Contains(reason));
+        Assert.True(fetched >= 0 && warning >= 0 && warning < fetched, $"{name}: {string.Join(" | ", lines)}");
+        Assert.True(game.Firebase.isDataFetched);
     }
 
     [Fact]

@@ -47,4 +47,17 @@ public class SpriteTextureTests
         var atlas = Atlas();
         Assert.Same(atlas, Brimsel.Utils.Utils.ConvertSpriteToTexture(atlas, new Rect(x, y, w, h)));
     }
+
+    [Fact]
+    public void TheSpriteFormConvertsTheSpritesOwnRectangle()
+    {
+        var atlas = Atlas();
+
+        Assert.Same(atlas, Brimsel.Utils.Utils.ConvertSpriteToTexture(new Sprite(atlas)));
+        Assert.Same(atlas, Brimsel.Utils.Utils.ConvertSpriteToTexture(new Sprite(atlas, new Rect(6, 2, 4, 2))));
+        var icon = Brimsel.Utils.Utils.ConvertSpriteToTexture(new Sprite(atlas, new Rect(5, 2, 2, 2)));
+        Assert.Equal((2, 2), (icon.Width, icon.Height));
+        Assert.Equal(new Color32(5, 2, 0, 255), icon.GetPixel(0, 0));
+        Assert.Equal(new Color32(6, 3, 0, 255), icon.GetPixel(1, 1));
+    }
 }
