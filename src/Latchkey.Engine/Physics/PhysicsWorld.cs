@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         SyncTransforms();
         _world.Step(Runtime.Time.FixedDeltaTime, multiThread: false);
         PullPoses();
+        SettleFadingPairs();
         DispatchContacts();
         UpdateTriggers();
     }
