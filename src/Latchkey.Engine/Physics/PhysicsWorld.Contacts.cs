@@ -157,7 +157,13 @@ public sealed partial class PhysicsWorld
     private void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         if (self.IsDestroyed || other.IsDestroyed) return;
-        var obj = self.Owner;
+        SendCollision(self.Owner, other, point, normal, relativeVelocity);
+        // A prop's script sits with its rigid body, above the model that touched.
+        if (self.AttachedRigidbody is { } rb && rb.Owner != self.Owner) SendCollision(rb.Owner, other, point, normal, relativeVelocity);
+    }
+
+    private void SendCollision(SceneObject obj, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
         if (!obj.ActiveInHierarchy) return;
         var col = _collision;
         var comps = obj.Components;
