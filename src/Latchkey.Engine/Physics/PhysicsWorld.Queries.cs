@@ -42,9 +42,17 @@ public sealed partial class PhysicsWorld
         return _qTriggers || !c.IsTrigger;
     }
 
-    /// <summary>Solid colliders that never move by physics: what the walkable area is baked from.</summary>
-    internal static bool IsLevelGeometry(Collider c) =>
-        !c.IsTrigger && c.Body is { Rigidbody: null, Controller: null } && c.Owner.GetComponent<IExcludedFromLevel>() is null;
+    /// <summary>
+    /// Solid colliders that never move by physics: what the walkable area is baked from. A walker's own
+    /// colliders are not, even on its model's child objects.
+    /// </summary>
+    internal static bool IsLevelGeometry(Collider c)
+    {
+        if (c.IsTrigger || c.Body is not { Rigidbody: null, Controller: null }) return false;
+        for (var t = c.Owner.Transform; t is not null; t = t.Parent)
+            if (t.Owner.GetComponent<IExcludedFromLevel>() is not null) return false;
+        return true;
+    }
 
     /// <summary>A ray against level geometry only (no bodies, triggers or characters).</summary>
     internal bool RaycastLevel(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)

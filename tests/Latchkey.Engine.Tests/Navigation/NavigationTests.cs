@@ -128,6 +128,38 @@ public class NavigationTests
         });
     }
 
+    /// <summary>
+    /// The enemy's capsule on its own object, on its model child or deeper: never part of the level, so
+    /// the area has no hole where it stood when it was baked.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AnAgentsOwnColliderIsNoObstacleWhereverItSitsUnderIt(int depth)
+    {
+        var sim = new Simulation();
+        Floor(20f);
+        var enemy = new SceneObject("enemy");
+        var holder = enemy;
+        for (int i = 0; i < depth; i++)
+        {
+            var child = new SceneObject("model" + i);
+            child.Transform.SetParent(holder.Transform, false);
+            holder = child;
+        }
+        holder.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0, 1, 0); c.Radius = 0.5f; });
+        enemy.AddComponent<NavMeshAgent>(a => a.Radius = 0.35f);
+        var data = NavMesh.Bake(Agent);
+
+        Assert.True(data.Column(0.05f, 0.05f, out int x, out int z));
+        Assert.True(data.IsWalkable(x, z, 0, out float h), "the cell under the enemy is walkable");
+        Assert.Equal(0f, h, 3);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), path));
+        Assert.Equal(2, path.CornerCount);
+    }
+
     [Fact]
     public void AgentWalksThroughAOneMetreDoorway()
     {
