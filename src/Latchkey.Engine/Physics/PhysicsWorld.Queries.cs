@@ -54,28 +54,31 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>A ray against level geometry only (no bodies, triggers or characters).</summary>
-    internal bool RaycastLevel(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <summary>Every level geometry hit along a ray (no bodies, triggers or characters), nearest first.</summary>
+    internal int RaycastLevelAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RaycastHit[] results)
     {
         _qStaticOnly = true;
-        try { return Raycast(origin, direction, out hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore); }
+        try { return RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, QueryTriggerInteraction.Ignore); }
         finally { _qStaticOnly = false; }
     }
 
-    /// <summary>Whether an axis-aligned box overlaps any level geometry.</summary>
-    internal bool OverlapsLevel(Vector3 center, Vector3 halfExtents, int layerMask)
+    /// <summary>Whether an upright cylinder overlaps any level geometry (the room an agent takes, or a thin probe).</summary>
+    internal bool OverlapsLevel(Vector3 center, float radius, float halfHeight, int layerMask)
     {
         _proxyScratch.Clear();
         var sink = new ProxySink(_proxyScratch);
+        var halfExtents = new Vector3(radius, halfHeight, radius);
         var box = new JBoundingBox((center - halfExtents).ToJ(), (center + halfExtents).ToJ());
         _world.DynamicTree.Query(ref sink, in box);
         if (_proxyScratch.Count == 0) return false;
-        var support = SupportPrimitives.CreateBox(halfExtents.ToJ());
+        var support = SupportPrimitives.CreateCylinder(radius, halfHeight);
         var idQ = JQuaternion.Identity;
         var pc = center.ToJ();
         foreach (var proxy in _proxyScratch)
         {
             if (proxy is not RigidBodyShape shape || proxy is not IColliderShape cs) continue;
+            // The tree's boxes are fattened: the shape's own box first.
+            if (!BoxesOverlap(in box, shape.WorldBoundingBox)) continue;
             var c = cs.Collider;
             if (!IsLevelGeometry(c) || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
             var body = shape.RigidBody;
@@ -85,6 +88,9 @@ public sealed partial class PhysicsWorld
         }
         return false;
     }
+
+    private static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     /// <summary>The box around all level geometry; false when there is none.</summary>
     internal bool LevelBounds(int layerMask, out Vector3 min, out Vector3 max)

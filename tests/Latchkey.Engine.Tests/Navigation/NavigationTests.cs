@@ -191,6 +191,35 @@ public class NavigationTests
         }
     }
 
+    /// <summary>
+    /// A wall across the floor with one door: a door at least the agent's diameter plus one cell wide is
+    /// open, one narrower than the agent is shut, wherever its jambs fall on the grid.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2f, 0.5f, 0.2f, 0.37f, true)]
+    [InlineData(1.2f, 0.5f, 0.1f, 0.0f, true)]
+    [InlineData(1.05f, 0.5f, 0.05f, 0.37f, true)]
+    [InlineData(1.0f, 0.4f, 0.2f, 0.37f, true)]
+    [InlineData(1.0f, 0.4f, 0.2f, -0.1f, true)]
+    [InlineData(1.0f, 0.4f, 0.1f, 0.37f, true)]
+    [InlineData(0.5f, 0.2f, 0.1f, 0.21f, true)]
+    [InlineData(0.95f, 0.5f, 0.05f, 0.37f, false)]
+    [InlineData(0.75f, 0.4f, 0.1f, 0.37f, false)]
+    public void ADoorAtLeastTheAgentsWidthAndACellIsOpen(float width, float radius, float cell, float jamb, bool open)
+    {
+        var sim = new Simulation();
+        Floor(6f);
+        Wall(-3f, 0f, jamb, 0f);
+        Wall(jamb + width, 0f, 3f, 0f);
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = radius, CellSize = cell });
+        float middle = jamb + width / 2f;
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(new Vector3(middle, 0, -2), new Vector3(middle, 0, 2), path));
+        Assert.Equal(open ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial, path.Status);
+        if (open) Assert.Equal(4f, path.Length, 1);
+    }
+
     [Fact]
     public void RemainingDistanceFallsAsTheAgentWalksAndItFacesItsWay()
     {
