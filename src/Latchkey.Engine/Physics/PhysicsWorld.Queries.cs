@@ -134,6 +134,13 @@ public sealed partial class PhysicsWorld
         };
     }
 
+    /// <summary>
+    /// How far a query looks: its maximum distance, inclusive. Jitter stops short of a hit lying exactly on
+    /// it (a face at 4.5 m with a 4.5 m limit), and a face's distance carries rounding, so a hair more.
+    /// </summary>
+    private static float Reach(float maxDistance) =>
+        float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance + 1e-5f * MathF.Max(1f, maxDistance);
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
@@ -143,7 +150,7 @@ public sealed partial class PhysicsWorld
         var dir = direction / len;
         _qMask = layerMask;
         _qTriggers = ResolveTriggers(triggers);
-        float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        float maxLambda = Reach(maxDistance);
         if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, null, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
         hit = MakeHit(ColliderOf(proxy)!, origin, dir, lambda, normal);
@@ -163,7 +170,7 @@ public sealed partial class PhysicsWorld
         _qAllCount = 0;
         _qOrigin = origin;
         _qDir = dir;
-        float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        float maxLambda = Reach(maxDistance);
         _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, null, _rayCollect, out _, out _, out _);
         int count = _qAllCount;
         _qAll = null;
@@ -188,10 +195,10 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         bool found = false;
-        float best = maxDistance;
+        float best = Reach(maxDistance);
         foreach (var s in c.Shapes)
         {
-            if (s.RayCast(in o, in d, out var n, out float lambda) && lambda > 0f && lambda < best)
+            if (s.RayCast(in o, in d, out var n, out float lambda) && lambda > 0f && lambda <= best)
             {
                 best = lambda;
                 hit = MakeHit(c, origin, dir, lambda, n);
