@@ -166,7 +166,7 @@ public sealed class DesktopHost
         if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen()) ApplyFullScreen(runtime.Screen.FullScreen);
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
             renderer.RequestScreenshot(Path.Combine(dataDir, "screenshots", $"latchkey-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugDraw.Show(runtime, !DebugDraw.Enabled);
     }
 
     private void ApplyFullScreen(bool fullScreen)
