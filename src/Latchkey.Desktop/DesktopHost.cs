@@ -1,6 +1,7 @@
 using System.Reflection;
 using Latchkey.Desktop.Audio;
 using Latchkey.Desktop.Debug;
+using Latchkey.Desktop.DevScenes;
 using Latchkey.Desktop.Input;
 using Latchkey.Desktop.Rendering;
 using Latchkey.Desktop.Services;
@@ -82,8 +83,9 @@ public sealed class DesktopHost
         DesktopServices.Install(runtime, _options, dataDir);
 
         GameScenes.Register();
-        UI.UiTestScene.Register();
-        DevScenes.Register();
+        UiTestScene.Register();
+        ProjectionTestScene.Register();
+        AdsDemoScene.Register();
         var first = _options.Scene ?? GameScenes.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Latchkey.Desktop.DevScenes;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
@@ -83,14 +84,14 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [DesktopFact]
     public void ShapesAppearWhereTheCameraProjectsThem()
     {
-        var (_, shot) = RunWithScreenshot(10, "--scene", DevScenes.ProjectionTest);
+        var (_, shot) = RunWithScreenshot(10, "--scene", ProjectionTestScene.ProjectionTest);
 
         // The same scene headless, at the screenshot's size, tells where each thing must be.
         var sim = new Simulation(screenWidth: shot.Width, screenHeight: shot.Height);
-        sim.Register(DevScenes.ProjectionTest, DevScenes.BuildProjectionTest);
-        sim.LoadScene(DevScenes.ProjectionTest);
+        sim.Register(ProjectionTestScene.ProjectionTest, ProjectionTestScene.BuildProjectionTest);
+        sim.LoadScene(ProjectionTestScene.ProjectionTest);
         var cam = Camera.Main!;
-        var bg = DevScenes.Background;
+        var bg = ProjectionTestScene.Background;
 
         (byte R, byte G, byte B, byte A) At(Vector3 world)
         {
@@ -122,8 +123,8 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Near(Color.Blue, At(tq.Position + new Vector3(-0.2f, 0.2f, 0)), "top-left texel");
         Near(Color.White, At(tq.Position + new Vector3(0.2f, 0.2f, 0)), "top-right texel");
 
-        Near(DevScenes.Magenta, At(Pos("Vertex Colour Quad")), "vertex colours");
-        Near(DevScenes.FogColor, At(Pos("Fog Cube")), "a white cube beyond the fog's end");
+        Near(ProjectionTestScene.Magenta, At(Pos("Vertex Colour Quad")), "vertex colours");
+        Near(ProjectionTestScene.FogColor, At(Pos("Fog Cube")), "a white cube beyond the fog's end");
 
         // One lamp near the lit quad's left end: lit there, dark at the other end.
         var quad = SceneObject.Find("Lit Quad")!.Transform;

@@ -1,4 +1,4 @@
-using Latchkey.Desktop.UI;
+using Latchkey.Desktop.DevScenes;
 using Latchkey.Engine.Core;
 using Raylib_cs;
 

@@ -18,6 +18,5 @@ public static class DesktopAds
         sandbox.Settings = AdSandboxSettings.Load(GameAssets.PathOf(AdSandboxSettings.FileName), dataDirectory, mode, Log.Warning);
         sandbox.Scheduler = WorkerThreadAdScheduler.Shared;
         if (mode != AdSandboxMode.Normal) Log.Info($"Ad sandbox mode: {options.Ads}.");
-        AdsDemoScene.Register();
     }
 }

@@ -1,3 +1,4 @@
+using Latchkey.Engine.Storage;
 using Raylib_cs;
 using EngineFont = Latchkey.Engine.Rendering.Font;
 
@@ -19,7 +20,7 @@ public sealed class RaylibFontCache : IDisposable
 
     public RaylibFontCache(string? fontFolder = null)
     {
-        FontFolder = fontFolder ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        FontFolder = fontFolder ?? DataAssets.PathOf("fonts");
         DefaultPath = Path.Combine(FontFolder, DefaultFontFile);
     }
 
@@ -61,7 +62,7 @@ public sealed class RaylibFontCache : IDisposable
         var path = font?.Path;
         path = string.IsNullOrEmpty(path) ? DefaultPath
             : Path.IsPathRooted(path) ? path
-            : Path.Combine(AppContext.BaseDirectory, path);
+            : DataAssets.PathOf(path);
         if (!_exists.TryGetValue(path, out bool ok))
         {
             ok = File.Exists(path);

@@ -238,7 +238,7 @@ public sealed class Animator : Behaviour
     internal override void EngineDisable()
     {
         Runtime.Current.GetSystem<AnimationSystem>().Remove(this);
-        // As a mature engine does: a disabled animator starts again from its default state.
+        // A disabled animator forgets its state: enabled again, it starts from the default state.
         _current = null;
         base.EngineDisable();
     }

@@ -24,7 +24,7 @@ internal sealed class RoutineScheduler
         var r = new Routine(owner);
         if (!CanRun(owner))
         {
-            // As a mature engine does: a routine cannot run on an inactive behaviour.
+            // A routine runs only on an enabled behaviour of an active object; any other start is refused with a warning.
             _rt.Log.Write(LogLevel.Warning, $"Routine not started: {owner.GetType().Name} on \"{owner.Name}\" is inactive.");
             r.IsRunning = false;
             return r;

@@ -81,14 +81,24 @@ public sealed class Runtime
 
     public Scene PersistentScene => Objects.PersistentScene;
 
+    /// <summary>The runtime's system of this type, made on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var last = LastSystem<T>.Value;
+        if (last is not null && last.Runtime == this) return last;
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return LastSystem<T>.Value = (T)s;
         var sys = new T { Runtime = this };
         _systemsByType[typeof(T)] = sys;
         _systems.Add(sys);
         _systemsDirty = true;
-        return sys;
+        return LastSystem<T>.Value = sys;
+    }
+
+    // The system of each type handed out last: the facades ask the same runtime again and again (input every
+    // key read), so they skip the dictionary.
+    private static class LastSystem<T> where T : EngineSystem
+    {
+        public static T? Value;
     }
 
     public T? FindSystem<T>() where T : EngineSystem =>

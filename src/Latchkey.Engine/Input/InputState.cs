@@ -11,8 +11,6 @@ namespace Latchkey.Engine.Input;
 /// </summary>
 public sealed class InputState : EngineSystem
 {
-    private static InputState? s_last;
-
     private const int KeyCount = (int)KeyCode.Count;
 
     private readonly bool[] _held = new bool[KeyCount];
@@ -30,12 +28,7 @@ public sealed class InputState : EngineSystem
     private bool _axisFeedStarted;
 
     /// <summary>The input of a runtime, made on first use.</summary>
-    public static InputState Of(Runtime runtime)
-    {
-        var last = s_last;
-        if (last is not null && last.Runtime == runtime) return last;
-        return s_last = runtime.GetSystem<InputState>();
-    }
+    public static InputState Of(Runtime runtime) => runtime.GetSystem<InputState>();
 
     /// <summary>Where input comes from each frame (a window, or a script in tests).</summary>
     public IInputSource? Source { get; set; }

@@ -107,8 +107,8 @@ public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
     {
         var path = _path ??= new NavMeshPath();
         var finder = NavigationSystem.Of(Runtime.Current).Finder;
-        // A destination off the walkable area keeps the current path, as a mature engine's agent does,
-        // instead of stopping dead.
+        // A destination off the walkable area is refused and the agent keeps its current path, rather than
+        // stopping dead.
         if (!finder.CanPlan(Feet, target)) return false;
         if (!finder.CalculatePath(Feet, target, path))
         {

@@ -9,17 +9,10 @@ namespace Latchkey.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
-    private static NavigationSystem? s_last;
-
     private readonly List<NavMeshAgent> _agents = new();
     private GridPathfinder? _finder;
 
-    public static NavigationSystem Of(Runtime runtime)
-    {
-        var last = s_last;
-        if (last is not null && last.Runtime == runtime) return last;
-        return s_last = runtime.GetSystem<NavigationSystem>();
-    }
+    public static NavigationSystem Of(Runtime runtime) => runtime.GetSystem<NavigationSystem>();
 
     /// <summary>The baked area, baking it now if there is none yet.</summary>
     public NavMeshData Data => Finder.Data;

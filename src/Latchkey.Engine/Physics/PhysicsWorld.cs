@@ -13,8 +13,6 @@ namespace Latchkey.Engine.Physics;
 // queries, sweeps.
 public sealed partial class PhysicsWorld : EngineSystem
 {
-    private static PhysicsWorld? s_last;
-
     private readonly World _world;
 
     /// <summary>This game's default trigger treatment for queries (each runtime has its own).</summary>
@@ -46,12 +44,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>The physics world of a runtime, made on first use.</summary>
-    public static PhysicsWorld Of(Runtime runtime)
-    {
-        var last = s_last;
-        if (last is not null && last.Runtime == runtime) return last;
-        return s_last = runtime.GetSystem<PhysicsWorld>();
-    }
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem<PhysicsWorld>();
 
     /// <summary>The Jitter world inside (for benchmarks and tools; game code uses <see cref="Physics"/>).</summary>
     internal World Jitter => _world;

@@ -12,8 +12,8 @@ public static class AndroidBridge
 {
     public const string ToastClass = "android.widget.Toast";
     public const string IntentClass = "android.content.Intent";
-    public const string PlayerClass = "com.unity3d.player.UnityPlayer";
-    public const string ActivityClass = "com.unity3d.player.UnityPlayerActivity";
+    public const string PlayerClass = "com.korvan.latchkey.LatchkeyPlayer";
+    public const string ActivityClass = "com.korvan.latchkey.LatchkeyActivity";
     public const string BuildClass = "android.os.Build";
     public const string BuildVersionClass = "android.os.Build$VERSION";
 

@@ -11,7 +11,7 @@ public sealed class Font : EngineObject
         Name = name;
     }
 
-    /// <summary>The .ttf file; null means the renderer's built-in font.</summary>
+    /// <summary>The .ttf file, absolute or relative to the assets folder; null means the renderer's built-in font.</summary>
     public string? Path { get; }
 
     /// <summary>The font used when a text names none.</summary>

@@ -8,15 +8,8 @@ namespace Latchkey.Engine.Rendering;
 /// </summary>
 public sealed class FrameDrawing : EngineSystem
 {
-    private static FrameDrawing? s_last;
-
     /// <summary>The frame drawing of a runtime, made on first use.</summary>
-    public static FrameDrawing Of(Runtime runtime)
-    {
-        var last = s_last;
-        if (last is not null && last.Runtime == runtime) return last;
-        return s_last = runtime.GetSystem<FrameDrawing>();
-    }
+    public static FrameDrawing Of(Runtime runtime) => runtime.GetSystem<FrameDrawing>();
 
     public ScreenDrawList DrawList { get; } = new();
 

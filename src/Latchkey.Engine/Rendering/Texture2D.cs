@@ -2,19 +2,6 @@ using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Rendering;
 
-public enum FilterMode
-{
-    Point,
-    Bilinear,
-    Trilinear,
-}
-
-public enum WrapMode
-{
-    Repeat,
-    Clamp,
-}
-
 /// <summary>
 /// A texture whose pixels live in memory and can be read and written; <see cref="Apply"/> marks a change
 /// so the renderer uploads it again. Row 0 is the bottom row.

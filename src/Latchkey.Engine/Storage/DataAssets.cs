@@ -9,7 +9,7 @@ namespace Latchkey.Engine.Storage;
 /// </summary>
 public static class DataAssets
 {
-    /// <summary>The assets folder; tests and tools may point it elsewhere.</summary>
+    /// <summary>The assets folder, the one place that names it (data records, settings files, fonts); tests and tools may point it elsewhere.</summary>
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
     public static readonly JsonSerializerOptions Json = new()

@@ -9,16 +9,10 @@ namespace Latchkey.Engine.Storage;
 /// </summary>
 public sealed class PreferenceSystem : EngineSystem
 {
-    private static PreferenceSystem? s_last;
     private PreferenceStore? _store;
 
     /// <summary>The preference system of a runtime, made on first use.</summary>
-    public static PreferenceSystem Of(Runtime runtime)
-    {
-        var last = s_last;
-        if (last is not null && last.Runtime == runtime) return last;
-        return s_last = runtime.GetSystem<PreferenceSystem>();
-    }
+    public static PreferenceSystem Of(Runtime runtime) => runtime.GetSystem<PreferenceSystem>();
 
     public override int Order => int.MaxValue;
 

@@ -2,11 +2,11 @@ using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Engine.UI;
 
-/// <summary>The game's shipped fonts, by their path next to the program (DejaVu Sans, with its licence in assets/fonts).</summary>
+/// <summary>The game's shipped fonts, by their path in the assets folder (DejaVu Sans, with its licence in fonts/).</summary>
 public static class Fonts
 {
     /// <summary>The regular face; what text without a font uses.</summary>
-    public static readonly Font Regular = new("assets/fonts/DejaVuSans.ttf", "DejaVu Sans");
+    public static readonly Font Regular = new("fonts/DejaVuSans.ttf", "DejaVu Sans");
 
-    public static readonly Font Bold = new("assets/fonts/DejaVuSans-Bold.ttf", "DejaVu Sans Bold");
+    public static readonly Font Bold = new("fonts/DejaVuSans-Bold.ttf", "DejaVu Sans Bold");
 }

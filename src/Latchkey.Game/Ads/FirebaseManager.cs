@@ -11,8 +11,17 @@ namespace Latchkey.Game.Ads;
 /// Applies the cached settings document a second after start and, online, fetches the title's current
 /// document when the fetch interval has run out or the app was updated.
 /// </summary>
-public sealed partial class FirebaseManager : SingletonX<FirebaseManager>
+public sealed class FirebaseManager : SingletonX<FirebaseManager>
 {
+    /// <summary>The maker's titles; a title's name is the key of its settings document.</summary>
+    public enum ListOfGames
+    {
+        Veldrake = 0,
+        Ostrolume = 1,
+        Pallavex = 2,
+        Quorvane = 3,
+    }
+
     public ServerData m_ServerData = null!;
 
     /// <summary>Hours between two fetches, 0 to 24.</summary>

@@ -25,7 +25,7 @@ public static class AndroidNativeX
 
     internal static AndroidJavaObject? GetAndroidActivity()
     {
-        using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
+        using var playerClass = new AndroidJavaClass(AndroidBridge.PlayerClass);
         return playerClass.GetStatic<AndroidJavaObject?>("currentActivity");
     }
 
@@ -46,7 +46,7 @@ public static class AndroidNativeX
     internal static void OpenShareChooser(string subject, string linkToShare)
     {
         using var intentClass = new AndroidJavaClass("android.content.Intent");
-        using var playerClass = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
+        using var playerClass = new AndroidJavaClass(AndroidBridge.PlayerClass);
         var intent = new AndroidJavaObject("android.content.Intent");
         intent.Call<AndroidJavaObject>("setAction", intentClass.GetStatic<string>("ACTION_SEND"));
         intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_SUBJECT"), subject);

@@ -1,6 +1,7 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Storage;
 
 namespace Latchkey.Services.Ads;
 
@@ -78,7 +79,7 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
 
     private void WarnInLog(string text) => Runtime.Log.Write(LogLevel.Warning, text);
 
-    private static string BundledSettingsPath() => Path.Combine(AppContext.BaseDirectory, "assets", AdSandboxSettings.FileName);
+    private static string BundledSettingsPath() => DataAssets.PathOf(AdSandboxSettings.FileName);
 
     /// <summary>Runs <paramref name="action"/> on the main thread after <paramref name="seconds"/> on the sandbox's clock.</summary>
     internal void After(float seconds, Action action) => _timers.Add(new Timer(_clock + MathF.Max(0f, seconds), action));

@@ -3,8 +3,11 @@ namespace Latchkey.Services.Placement;
 /// <summary>The placement network's SDK: initialise with a game identifier, then ask for ads by placement. Main thread only.</summary>
 public static class Advertisement
 {
-    /// <summary>The network's own name, which is also the word the remote settings use to choose it.</summary>
-    public const string NetworkName = "Unity";
+    /// <summary>
+    /// The network's own name (an ad company of this game's own invention), which is also the word the remote
+    /// settings use to choose it; compared case-sensitively.
+    /// </summary>
+    public const string NetworkName = "Lanternfly";
 
     /// <summary>The placement used by <see cref="Show()"/> and <see cref="IsReady()"/>.</summary>
     public const string DefaultPlacement = "video";

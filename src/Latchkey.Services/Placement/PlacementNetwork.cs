@@ -9,7 +9,6 @@ namespace Latchkey.Services.Placement;
 /// </summary>
 internal sealed class PlacementNetwork : EngineSystem
 {
-    private static PlacementNetwork? s_last;
 
     private const float RetrySeconds = 5f;
     private const float BannerWidth = 320f, BannerHeight = 50f;
@@ -30,13 +29,11 @@ internal sealed class PlacementNetwork : EngineSystem
         get
         {
             var runtime = Runtime.Current;
-            var last = s_last;
-            if (last is not null && last.Runtime == runtime) return last;
             // The sandbox first: it serves every call of the network.
             var sandbox = AdSandbox.For(runtime);
             var network = runtime.GetSystem<PlacementNetwork>();
             network._sandbox ??= sandbox;
-            return s_last = network;
+            return network;
         }
     }
 

@@ -1,3 +1,5 @@
+using Latchkey.Engine.Storage;
+
 namespace Latchkey.Services.RemoteConfig;
 
 /// <summary>Where the client reads the title documents and how patient it is.</summary>
@@ -9,7 +11,7 @@ public sealed class RemoteConfigSettings
     /// An https address, an http address on this machine (127.0.0.1, localhost, ::1), or a file path.
     /// By default the document bundled with the game.
     /// </summary>
-    public string Address { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", BundledFileName);
+    public string Address { get; set; } = DataAssets.PathOf(BundledFileName);
 
     /// <summary>A request that takes longer, body included, fails.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);

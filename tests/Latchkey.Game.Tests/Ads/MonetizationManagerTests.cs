@@ -52,7 +52,7 @@ public class MonetizationManagerTests
         BothReady = AdmobLoaded | PlacementReady,
     }
 
-    private const string Admob = "Admob", Unity = "Unity";
+    private const string Admob = "Admob", Lanternfly = "Lanternfly";
 
     public static TheoryData<Op, When, string?, string> Table => new()
     {
@@ -62,7 +62,7 @@ public class MonetizationManagerTests
         { Op.Banner, When.ListedDevice, Admob, "" },
         { Op.Banner, When.UpdatePending, Admob, "Placement.ShowBannerAd" },
         { Op.Banner, When.Normal, Admob, "Admob.ShowBannerAd(True)" },
-        { Op.Banner, When.Normal, Unity, "Placement.ShowBannerAd" },
+        { Op.Banner, When.Normal, Lanternfly, "Placement.ShowBannerAd" },
         { Op.Banner, When.Normal, "admob", "" },
         { Op.Banner, When.Normal, null, "" },
         // MREC (forceReset false is asked for)
@@ -71,7 +71,7 @@ public class MonetizationManagerTests
         { Op.Mrec, When.ListedDevice, Admob, "" },
         { Op.Mrec, When.UpdatePending, Admob, "" },
         { Op.Mrec, When.Normal, Admob, "Admob.ShowMrecAd(False)" },
-        { Op.Mrec, When.Normal, Unity, "" },
+        { Op.Mrec, When.Normal, Lanternfly, "" },
         { Op.Mrec, When.Normal, "ADMOB", "" },
         { Op.Mrec, When.Normal, null, "" },
         // Interstitial
@@ -83,9 +83,9 @@ public class MonetizationManagerTests
         { Op.Interstitial, When.BothReady, Admob, "Admob.IsInterstitialLoaded Admob.ShowInterstitialAd" },
         { Op.Interstitial, When.PlacementReady, Admob, "Admob.IsInterstitialLoaded Placement.IsInterstitialReady Placement.ShowInterstitialAd" },
         { Op.Interstitial, When.Normal, Admob, "Admob.IsInterstitialLoaded Placement.IsInterstitialReady" },
-        { Op.Interstitial, When.BothReady, Unity, "Placement.IsInterstitialReady Placement.ShowInterstitialAd" },
-        { Op.Interstitial, When.AdmobLoaded, Unity, "Placement.IsInterstitialReady Admob.IsInterstitialLoaded Admob.ShowInterstitialAd" },
-        { Op.Interstitial, When.BothReady, "unity", "" },
+        { Op.Interstitial, When.BothReady, Lanternfly, "Placement.IsInterstitialReady Placement.ShowInterstitialAd" },
+        { Op.Interstitial, When.AdmobLoaded, Lanternfly, "Placement.IsInterstitialReady Admob.IsInterstitialLoaded Admob.ShowInterstitialAd" },
+        { Op.Interstitial, When.BothReady, "lanternfly", "" },
         { Op.Interstitial, When.BothReady, null, "" },
         // Rewarded
         { Op.Rewarded, When.Offline | When.BothReady, Admob, "" },
@@ -96,8 +96,8 @@ public class MonetizationManagerTests
         { Op.Rewarded, When.BothReady, Admob, "Admob.IsRewardedLoaded Admob.ShowRewardedAd" },
         { Op.Rewarded, When.PlacementReady, Admob, "Admob.IsRewardedLoaded Placement.IsRewardedReady Placement.ShowRewardedAd" },
         { Op.Rewarded, When.Normal, Admob, "Admob.IsRewardedLoaded Placement.IsRewardedReady" },
-        { Op.Rewarded, When.BothReady, Unity, "Placement.IsRewardedReady Placement.ShowRewardedAd" },
-        { Op.Rewarded, When.AdmobLoaded, Unity, "Placement.IsRewardedReady Admob.IsRewardedLoaded Admob.ShowRewardedAd" },
+        { Op.Rewarded, When.BothReady, Lanternfly, "Placement.IsRewardedReady Placement.ShowRewardedAd" },
+        { Op.Rewarded, When.AdmobLoaded, Lanternfly, "Placement.IsRewardedReady Admob.IsRewardedLoaded Admob.ShowRewardedAd" },
         { Op.Rewarded, When.BothReady, "AdMob", "" },
         { Op.Rewarded, When.BothReady, null, "" },
         // Hiding has no gate

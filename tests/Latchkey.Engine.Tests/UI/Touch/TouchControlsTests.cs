@@ -222,6 +222,19 @@ public class TouchControlsTests
     }
 
     [Fact]
+    public void TheFirstAxisReadStartsTheLayerSoKeysMoveWithoutAnyOnScreenControl()
+    {
+        var sim = new Simulation();
+        sim.Input.Hold(KeyCode.W);
+        sim.Step();
+        Assert.Null(sim.Runtime.FindSystem<TouchControls>());
+
+        Assert.Equal(0f, EngineInput.GetAxis("Vertical")); // nothing fed this frame's axes yet
+        sim.Step();
+        Assert.Equal(1f, EngineInput.GetAxis("Vertical"));
+    }
+
+    [Fact]
     public void MouseLooksOnlyWhileLockedAndEscFreesThePointerUntilAClick()
     {
         var c = new Controls();

@@ -2,12 +2,14 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 
-namespace Latchkey.Desktop;
+namespace Latchkey.Desktop.DevScenes;
 
-/// <summary>Development scenes of the desktop program, opened with --scene; the game never loads them.</summary>
-public static class DevScenes
+/// <summary>
+/// A development scene ("--scene ProjectionTest"; the game never loads it): solid shapes at known places,
+/// to check that what is drawn lands where the camera says.
+/// </summary>
+public static class ProjectionTestScene
 {
-    /// <summary>Solid shapes at known places, to check that what is drawn lands where the camera says.</summary>
     public const string ProjectionTest = "ProjectionTest";
 
     public static readonly Color Background = new(0f, 0f, 0.25f);

@@ -5,7 +5,7 @@ using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 using Latchkey.Engine.UI.Touch;
 
-namespace Latchkey.Desktop.UI;
+namespace Latchkey.Desktop.DevScenes;
 
 /// <summary>
 /// A development scene that shows the UI kit on its own: a rounded panel with a title, a button, a

@@ -2,7 +2,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Ads;
 
-namespace Latchkey.Desktop.Services;
+namespace Latchkey.Desktop.DevScenes;
 
 /// <summary>A development scene ("--scene AdsDemo") that plays the ad formats through the game's ad facade.</summary>
 public static class AdsDemoScene

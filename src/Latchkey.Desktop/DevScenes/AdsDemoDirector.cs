@@ -5,7 +5,7 @@ using Latchkey.Game.Ads;
 using Latchkey.Services.Ads;
 using EngineInput = Latchkey.Engine.Input.Input;
 
-namespace Latchkey.Desktop.Services;
+namespace Latchkey.Desktop.DevScenes;
 
 /// <summary>
 /// Runs the demo: a banner a second in, a rewarded video two seconds after the banner is up, then keys for the

@@ -1,7 +1,7 @@
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Platform;
 
-namespace Latchkey.Game.Tests.Flow;
+namespace Latchkey.Engine.Tests.Platform;
 
 public class AndroidBridgeTests
 {
@@ -84,7 +84,7 @@ public class AndroidBridgeTests
     {
         var intent = new AndroidJavaObject("android.content.Intent");
         intent.Call<AndroidJavaObject>("setAction", action);
-        using var player = new AndroidJavaClass("com.unity3d.player.UnityPlayer");
+        using var player = new AndroidJavaClass("com.korvan.latchkey.LatchkeyPlayer");
         player.GetStatic<AndroidJavaObject>("currentActivity").Call("startActivity", intent);
     }
 

@@ -1,0 +1,8 @@
+namespace Latchkey.Engine.Rendering;
+
+/// <summary>What a texture shows outside its 0 to 1 coordinates.</summary>
+public enum WrapMode
+{
+    Repeat,
+    Clamp,
+}
