@@ -14,18 +14,11 @@ public sealed class DebugShapeList : EngineSystem
     /// <summary>More than any view can show: past it, new shapes are dropped rather than kept growing.</summary>
     public const int Capacity = 20_000;
 
-    private static DebugShapeList? s_last;
-
     private readonly List<DebugShape> _shapes = new();
     private bool _enabled;
 
     /// <summary>The debug shapes of a runtime, made on first use.</summary>
-    public static DebugShapeList Of(Runtime runtime)
-    {
-        var last = s_last;
-        if (last is not null && last.Runtime == runtime) return last;
-        return s_last = runtime.GetSystem<DebugShapeList>();
-    }
+    public static DebugShapeList Of(Runtime runtime) => runtime.GetSystem<DebugShapeList>();
 
     // After the frame drawing, so a frame's shapes are drawn before they are dropped.
     public override int Order => 1000;
