@@ -179,7 +179,7 @@ public sealed class DesktopHost
         }
         if (input.GetKeyDown(KeyCode.F12))
             renderer.RequestScreenshot(Path.Combine(dataDir, "screenshots", $"latchkey-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-        if (input.GetKeyDown(KeyCode.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
+        if (input.GetKeyDown(KeyCode.F3)) DebugDraw.Show(runtime, !DebugDraw.Enabled);
     }
 
     private void ApplyFullScreen(bool fullScreen)

@@ -2,13 +2,14 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Navigation;
 using Latchkey.Engine.Physics;
+using Latchkey.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using static Latchkey.Desktop.Rendering.RaylibSpace;
 
 namespace Latchkey.Desktop.Debug;
 
-/// <summary>Developer overlay of colliders, the walkable area and agent paths, toggled with F3.</summary>
+/// <summary>Developer overlay of colliders, the walkable area, agent paths and the game's debug shapes, toggled with F3.</summary>
 public static class DebugDraw
 {
     private static readonly Color Solid = Color.Lime;
@@ -17,12 +18,20 @@ public static class DebugDraw
     private static readonly Color Walkable = new(40, 160, 255, 255);
     private static readonly Color PathColor = Color.Magenta;
 
-    public static bool Enabled { get; set; }
+    public static bool Enabled { get; private set; }
+
+    /// <summary>Shows or hides the overlay; the game's debug shapes are recorded only while it shows.</summary>
+    public static void Show(Runtime runtime, bool enabled)
+    {
+        Enabled = enabled;
+        DebugShapeList.Of(runtime).Enabled = enabled;
+    }
 
     /// <summary>Called by the scene renderer inside its 3D pass.</summary>
     public static void Draw3D(Runtime runtime)
     {
         if (!Enabled) return;
+        DrawShapes(DebugShapeList.Of(runtime).Shapes);
         if (runtime.FindSystem<PhysicsWorld>() is { } physics)
             foreach (var c in physics.Colliders) DrawCollider(c);
         if (runtime.FindSystem<NavigationSystem>() is { } nav)
@@ -33,6 +42,16 @@ public static class DebugDraw
     }
 
     private static void Line(Vector3 a, Vector3 b, Color color) => Raylib.DrawLine3D(ToRaylib(a), ToRaylib(b), color);
+
+    private static void DrawShapes(ReadOnlySpan<DebugShape> shapes)
+    {
+        foreach (ref readonly var s in shapes)
+        {
+            var c = new Color(s.Color.R8, s.Color.G8, s.Color.B8, s.Color.A8);
+            if (s.Kind == DebugShapeKind.Sphere) Raylib.DrawSphereWires(ToRaylib(s.From), s.Radius, 8, 12, c);
+            else Line(s.From, s.To, c);
+        }
+    }
 
     private static void DrawCollider(Collider c)
     {

@@ -47,7 +47,8 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         Owner.GetComponentsInChildren<T>(includeInactive);
 
-    public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
+    /// <summary>The first T on this object or its nearest parent with one, passing over inactive objects unless asked.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => Owner.GetComponentInParent<T>(includeInactive);
 
     internal override void RequestDestroy() => Runtime.Current.Objects.QueueDestroy(this);
 

@@ -194,10 +194,15 @@ public sealed class SceneObject : EngineObject
         foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
     }
 
-    public T? GetComponentInParent<T>() where T : class
+    /// <summary>
+    /// The first component of type T on this object or the nearest parent that has one. Inactive objects
+    /// are passed over unless <paramref name="includeInactive"/>; disabled components count.
+    /// </summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
+            if (!includeInactive && !t.Owner._activeInHierarchy) continue;
             var c = t.Owner.GetComponent<T>();
             if (c is not null) return c;
         }

@@ -24,39 +24,49 @@ public sealed partial class NavMeshData
         float top = max.Y + 0.5f;
         float span = top - min.Y + 1f;
         float clearance = MathF.Max(s.AgentHeight - s.StepHeight, 0.05f);
-        var half = new Vector3(cell * 0.5f, clearance * 0.5f, cell * 0.5f);
+        // The agent's room is tested as its own upright cylinder (a hair thinner, so that touching is not
+        // blocking): a cell is clear when the agent fits standing on it. Walls are kept at the radius once,
+        // by that test, so a door of the agent's width and a cell lets it through. Never thinner than half
+        // a cell, or a thin wall between two cell centres would go unseen.
+        float room = MathF.Max(s.AgentRadius - 1e-3f, cell * 0.5f);
 
+        var hits = new RaycastHit[64];
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
             {
                 var c = data.CellCenter(x, z, top);
-                float y = top;
                 int layer = 0;
-                for (int probe = 0; probe < MaxLayers * 3 && layer < MaxLayers; probe++)
+                // One ray down the column meets the top face of everything in it, highest first. Slightly off
+                // the cell centre: centres of a regular grid fall exactly on mesh edges, which rays can slip through.
+                int hitCount = physics.RaycastLevelAll(new Vector3(c.X + cell * 0.0137f, top, c.Z + cell * 0.0071f), -Vector3.UnitY, span, s.LayerMask, hits);
+                float below = float.PositiveInfinity;
+                for (int i = 0; i < hitCount && layer < MaxLayers; i++)
                 {
-                    // Slightly off the cell centre: centres of a regular grid fall exactly on mesh edges, which rays can slip through.
-                    if (!physics.RaycastLevel(new Vector3(c.X + cell * 0.0137f, y, c.Z + cell * 0.0071f), -Vector3.UnitY, span, s.LayerMask, out var hit)) break;
+                    ref var hit = ref hits[i];
                     float h = hit.Point.Y;
-                    y = h - 0.01f;
+                    // Faces that meet at one height (two walls' tops at a corner) are one surface.
+                    if (h > below) continue;
+                    below = h - 0.01f;
                     if (hit.Normal.Y < cosSlope) continue;
-                    // A face hidden inside other geometry (overlapping boxes) is no floor.
+                    // A face hidden inside other geometry (overlapping boxes) is no floor. The ray starts above
+                    // everything, so whatever held the first face inside would have been met before it.
                     float low = MathF.Max(s.StepHeight - 0.02f, 0.01f);
-                    if (physics.OverlapsLevel(new Vector3(c.X, h + 0.02f + low * 0.5f, c.Z), new Vector3(0.01f, low * 0.5f, 0.01f), s.LayerMask))
+                    if (i > 0 && physics.OverlapsLevel(new Vector3(c.X, h + 0.02f + low * 0.5f, c.Z), 0.01f, low * 0.5f, s.LayerMask))
                         continue;
-                    // Room to stand: nothing solid over the cell from a step above the floor up to head height.
-                    var room = new Vector3(c.X, h + s.StepHeight + clearance * 0.5f, c.Z);
                     int n = data.Node(x, z, layer++);
                     data._height[n] = h;
-                    clear[n] = !physics.OverlapsLevel(room, half, s.LayerMask);
+                    // Room to stand: nothing solid within the radius from a step above the floor up to head height.
+                    clear[n] = !physics.OverlapsLevel(new Vector3(c.X, h + s.StepHeight + clearance * 0.5f, c.Z), room, clearance * 0.5f, s.LayerMask);
                 }
             }
 
-        // Keep the agent's radius away from walls and drops: every cell within it must be standable nearby.
-        int reach = (int)MathF.Ceiling(s.AgentRadius / cell);
+        // Keep the agent's radius from drops: every cell within it must have ground within a step. Walls
+        // need no second look here: a clear cell has none within the radius.
+        int reach = (int)MathF.Ceiling(room / cell);
         var offsets = new List<(int, int)>();
         for (int dz = -reach; dz <= reach; dz++)
             for (int dx = -reach; dx <= reach; dx++)
-                if ((dx * dx + dz * dz) * cell * cell <= s.AgentRadius * s.AgentRadius + 1e-6f && (dx != 0 || dz != 0)) offsets.Add((dx, dz));
+                if ((dx * dx + dz * dz) * cell * cell <= room * room && (dx != 0 || dz != 0)) offsets.Add((dx, dz));
         int count = 0;
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
@@ -73,8 +83,8 @@ public sealed partial class NavMeshData
                         bool found = false;
                         for (int k = 0; k < MaxLayers; k++)
                         {
-                            int m = data.Node(nx, nz, k);
-                            if (clear[m] && MathF.Abs(data._height[m] - h) <= s.StepHeight) { found = true; break; }
+                            // NaN (no surface) fails the comparison.
+                            if (MathF.Abs(data._height[data.Node(nx, nz, k)] - h) <= s.StepHeight) { found = true; break; }
                         }
                         if (!found) { ok = false; break; }
                     }

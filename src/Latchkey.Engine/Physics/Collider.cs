@@ -6,8 +6,9 @@ using Latchkey.Engine.Core;
 namespace Latchkey.Engine.Physics;
 
 /// <summary>
-/// A solid (or, with <see cref="IsTrigger"/>, a sensing) volume on a scene object. Without a
-/// <see cref="Rigidbody"/> on the same object it is static and follows its transform.
+/// A solid (or, with <see cref="IsTrigger"/>, a sensing) volume on a scene object. With a
+/// <see cref="Rigidbody"/> on its object, or on a parent when its own object has none (a prop's model),
+/// it is part of that body; without one it is static and follows its transform.
 /// </summary>
 public abstract class Collider : SwitchableComponent
 {
@@ -17,6 +18,13 @@ public abstract class Collider : SwitchableComponent
     [NonSerialized] internal PhysicsBody? Body;
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = new();
     [NonSerialized] internal int TriggerSlot = -1;
+
+    // Where the object sits in a parent's body it joined (offset and turn in the body's frame, metres).
+    [NonSerialized] internal int MemberSlot = -1;
+    [NonSerialized] internal int MemberVersion;
+    [NonSerialized] internal Vector3 MemberOffset;
+    [NonSerialized] internal Quaternion MemberTurn = Quaternion.Identity;
+    [NonSerialized] internal Vector3 MemberScale;
 
     /// <summary>A trigger does not block anything; it reports what enters and leaves it.</summary>
     public bool IsTrigger
@@ -41,8 +49,16 @@ public abstract class Collider : SwitchableComponent
         }
     }
 
-    /// <summary>The rigid body that moves this collider, if any.</summary>
-    public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
+    /// <summary>The rigid body that moves this collider (its object's, or a parent's), if any.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            // A collider moved under a prop since the last sync belongs to it now.
+            if (Body is not null) PhysicsWorld.Of(Runtime.Current).SyncTransforms();
+            return Body?.Rigidbody;
+        }
+    }
 
     /// <summary>The world-space box around the collider (empty when it is not in the physics world).</summary>
     public Bounds Bounds

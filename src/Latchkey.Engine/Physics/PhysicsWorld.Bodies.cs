@@ -14,9 +14,10 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider c)
     {
-        var body = GetOrCreateBody(c.Owner);
+        var body = HomeOf(c);
         c.Body = body;
         body.Colliders.Add(c);
+        if (body.Owner != c.Owner) AddMember(c, body);
         if (c is CharacterController cc)
         {
             body.Controller = cc;
@@ -31,12 +32,17 @@ public sealed partial class PhysicsWorld
         if (c.Body is not { } body) return;
         DetachShapes(c, body);
         RemoveTrigger(c);
+        RemoveMember(c);
         body.Colliders.Remove(c);
         if (body.Controller == c) body.Controller = null;
         c.Body = null;
         ForgetPairs(c);
         if (body.Colliders.Count == 0 && body.Rigidbody is null) DestroyBody(body);
-        else ApplySettings(body);
+        else
+        {
+            ApplySettings(body);
+            CheckShapeless(body);
+        }
     }
 
     internal void RebuildCollider(Collider c)
@@ -55,7 +61,10 @@ public sealed partial class PhysicsWorld
         var body = GetOrCreateBody(rb.Owner);
         body.Rigidbody = rb;
         rb.Body = body;
+        AdoptChildColliders(body);
+        Recenter(body);
         ApplySettings(body);
+        CheckShapeless(body);
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -63,8 +72,15 @@ public sealed partial class PhysicsWorld
         if (rb.Body is not { } body) return;
         rb.Body = null;
         body.Rigidbody = null;
+        ReleaseMembers(body);
+        // The last member to leave already took the body down with it.
+        if (body.Slot < 0) return;
         if (body.Colliders.Count == 0) DestroyBody(body);
-        else ApplySettings(body);
+        else
+        {
+            Recenter(body);
+            ApplySettings(body);
+        }
     }
 
     private PhysicsBody GetOrCreateBody(SceneObject owner)
@@ -107,14 +123,18 @@ public sealed partial class PhysicsWorld
     private void AttachShapes(Collider c, PhysicsBody body)
     {
         _shapeScratch.Clear();
-        c.CreateShapes(body.Owner.Transform.LossyScale, _shapeScratch);
+        var scale = c.Transform.LossyScale;
+        c.MemberScale = scale;
+        c.CreateShapes(scale, _shapeScratch);
         foreach (var s in _shapeScratch)
         {
+            if (s is ColliderShape cs) Place(cs, c, body);
             c.Shapes.Add(s);
             _colliderOfShape[s.ShapeId] = c;
         }
         if (_shapeScratch.Count > 0) body.Jitter.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         body.SyncedScale = body.Owner.Transform.LossyScale;
+        Recenter(body);
         UpdateMass(body);
     }
 
@@ -123,6 +143,7 @@ public sealed partial class PhysicsWorld
         if (c.Shapes.Count > 0) body.Jitter.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (var s in c.Shapes) _colliderOfShape.Remove(s.ShapeId);
         c.Shapes.Clear();
+        Recenter(body);
         UpdateMass(body);
     }
 
@@ -154,7 +175,11 @@ public sealed partial class PhysicsWorld
         }
         else jb.AffectedByGravity = false;
         UpdateMass(body);
-        if (want == MotionType.Dynamic) jb.SetActivationState(true);
+        if (want == MotionType.Dynamic)
+        {
+            jb.SetActivationState(true);
+            CheckShapeless(body);
+        }
     }
 
     // Drag d removes about d of the velocity per second: v' = v / (1 + d dt) each step.

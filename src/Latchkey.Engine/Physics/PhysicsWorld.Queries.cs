@@ -42,32 +42,43 @@ public sealed partial class PhysicsWorld
         return _qTriggers || !c.IsTrigger;
     }
 
-    /// <summary>Solid colliders that never move by physics: what the walkable area is baked from.</summary>
-    internal static bool IsLevelGeometry(Collider c) =>
-        !c.IsTrigger && c.Body is { Rigidbody: null, Controller: null } && c.Owner.GetComponent<IExcludedFromLevel>() is null;
+    /// <summary>
+    /// Solid colliders that never move by physics: what the walkable area is baked from. A walker's own
+    /// colliders are not, even on its model's child objects.
+    /// </summary>
+    internal static bool IsLevelGeometry(Collider c)
+    {
+        if (c.IsTrigger || c.Body is not { Rigidbody: null, Controller: null }) return false;
+        for (var t = c.Owner.Transform; t is not null; t = t.Parent)
+            if (t.Owner.GetComponent<IExcludedFromLevel>() is not null) return false;
+        return true;
+    }
 
-    /// <summary>A ray against level geometry only (no bodies, triggers or characters).</summary>
-    internal bool RaycastLevel(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <summary>Every level geometry hit along a ray (no bodies, triggers or characters), nearest first.</summary>
+    internal int RaycastLevelAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RaycastHit[] results)
     {
         _qStaticOnly = true;
-        try { return Raycast(origin, direction, out hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore); }
+        try { return RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, QueryTriggerInteraction.Ignore); }
         finally { _qStaticOnly = false; }
     }
 
-    /// <summary>Whether an axis-aligned box overlaps any level geometry.</summary>
-    internal bool OverlapsLevel(Vector3 center, Vector3 halfExtents, int layerMask)
+    /// <summary>Whether an upright cylinder overlaps any level geometry (the room an agent takes, or a thin probe).</summary>
+    internal bool OverlapsLevel(Vector3 center, float radius, float halfHeight, int layerMask)
     {
         _proxyScratch.Clear();
         var sink = new ProxySink(_proxyScratch);
+        var halfExtents = new Vector3(radius, halfHeight, radius);
         var box = new JBoundingBox((center - halfExtents).ToJ(), (center + halfExtents).ToJ());
         _world.DynamicTree.Query(ref sink, in box);
         if (_proxyScratch.Count == 0) return false;
-        var support = SupportPrimitives.CreateBox(halfExtents.ToJ());
+        var support = SupportPrimitives.CreateCylinder(radius, halfHeight);
         var idQ = JQuaternion.Identity;
         var pc = center.ToJ();
         foreach (var proxy in _proxyScratch)
         {
             if (proxy is not RigidBodyShape shape || proxy is not IColliderShape cs) continue;
+            // The tree's boxes are fattened: the shape's own box first.
+            if (!BoxesOverlap(in box, shape.WorldBoundingBox)) continue;
             var c = cs.Collider;
             if (!IsLevelGeometry(c) || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
             var body = shape.RigidBody;
@@ -77,6 +88,9 @@ public sealed partial class PhysicsWorld
         }
         return false;
     }
+
+    private static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     /// <summary>The box around all level geometry; false when there is none.</summary>
     internal bool LevelBounds(int layerMask, out Vector3 min, out Vector3 max)
@@ -120,6 +134,13 @@ public sealed partial class PhysicsWorld
         };
     }
 
+    /// <summary>
+    /// How far a query looks: its maximum distance, inclusive. Jitter stops short of a hit lying exactly on
+    /// it (a face at 4.5 m with a 4.5 m limit), and a face's distance carries rounding, so a hair more.
+    /// </summary>
+    private static float Reach(float maxDistance) =>
+        float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance + 1e-5f * MathF.Max(1f, maxDistance);
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
@@ -129,7 +150,7 @@ public sealed partial class PhysicsWorld
         var dir = direction / len;
         _qMask = layerMask;
         _qTriggers = ResolveTriggers(triggers);
-        float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        float maxLambda = Reach(maxDistance);
         if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, null, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
         hit = MakeHit(ColliderOf(proxy)!, origin, dir, lambda, normal);
@@ -149,7 +170,7 @@ public sealed partial class PhysicsWorld
         _qAllCount = 0;
         _qOrigin = origin;
         _qDir = dir;
-        float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        float maxLambda = Reach(maxDistance);
         _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxLambda, null, _rayCollect, out _, out _, out _);
         int count = _qAllCount;
         _qAll = null;
@@ -174,10 +195,10 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         bool found = false;
-        float best = maxDistance;
+        float best = Reach(maxDistance);
         foreach (var s in c.Shapes)
         {
-            if (s.RayCast(in o, in d, out var n, out float lambda) && lambda > 0f && lambda < best)
+            if (s.RayCast(in o, in d, out var n, out float lambda) && lambda > 0f && lambda <= best)
             {
                 best = lambda;
                 hit = MakeHit(c, origin, dir, lambda, n);

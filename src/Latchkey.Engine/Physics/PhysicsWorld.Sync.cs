@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Physics;
@@ -22,6 +23,9 @@ public sealed partial class PhysicsWorld
         int count = _bodies.Count;
         for (int i = 0; i < count; i++)
             if (transforms[i].Version != versions[i]) SyncBody(_bodies[i]);
+        SyncMembers();
+        // Bodies come and go when colliders change homes: only once the passes over them are done.
+        Rehome();
     }
 
     internal void SyncBody(PhysicsBody b)
@@ -33,14 +37,19 @@ public sealed partial class PhysicsWorld
         }
         PushPose(b);
         Synced(b);
+        // A static collider moved under a parent with a rigid body becomes part of that body.
+        if (b.Rigidbody is null && b.Controller is null)
+            foreach (var c in b.Colliders)
+                if (ParentBodyFor(c) is not null) _rehomeScratch.Add(c);
     }
 
     private static void PushPose(PhysicsBody b)
     {
         var t = b.Owner.Transform;
         var jb = b.Jitter;
-        var p = t.Position.ToJ();
-        var q = t.Rotation.ToJ();
+        var rotation = t.Rotation;
+        var p = (t.Position + Vector3.Transform(b.CenterOfMass, rotation)).ToJ();
+        var q = rotation.ToJ();
         if (jb.Position != p) jb.Position = p;
         if (jb.Orientation != q) jb.Orientation = q;
         b.SyncedVersion = t.Version;
@@ -60,7 +69,7 @@ public sealed partial class PhysicsWorld
             if (!b.IsDynamic || !b.Jitter.IsActive) continue;
             b.Rigidbody!.ClampSpin(b.Jitter);
             var t = b.Transform;
-            t.SetPositionAndRotation(b.Jitter.Position.ToN(), b.Jitter.Orientation.ToN());
+            t.SetPositionAndRotation(b.OriginPosition, b.Jitter.Orientation.ToN());
             b.SyncedVersion = t.Version;
             Synced(b);
         }

@@ -100,7 +100,12 @@ public sealed partial class PhysicsWorld
     private void SendTrigger(Collider self, Collider other, bool enter)
     {
         if (self.IsDestroyed || other.IsDestroyed) return;
-        var obj = self.Owner;
+        SendTrigger(self.Owner, other, enter);
+        if (self.AttachedRigidbody is { } rb && rb.Owner != self.Owner) SendTrigger(rb.Owner, other, enter);
+    }
+
+    private void SendTrigger(SceneObject obj, Collider other, bool enter)
+    {
         if (!obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)

@@ -9,7 +9,8 @@ namespace Latchkey.Engine.Physics;
 /// The runtime's physics: one Jitter world stepped once per fixed step, single-threaded so runs repeat
 /// exactly. Keeps bodies and transforms in step both ways, reports contacts and triggers, answers queries.
 /// </summary>
-// One concern per file: bodies and their shapes, transform sync, contacts, triggers, queries, sweeps.
+// One concern per file: bodies and their shapes, compound bodies, transform sync, contacts, triggers,
+// queries, sweeps.
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly World _world;
@@ -63,8 +64,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void OnFixedStep()
     {
         SyncTransforms();
+        WarnShapeless();
         _world.Step(Runtime.Time.FixedDeltaTime, multiThread: false);
         PullPoses();
+        SettleFadingPairs();
         DispatchContacts();
         UpdateTriggers();
     }

@@ -6,7 +6,7 @@ namespace Latchkey.Engine.Physics;
 
 /// <summary>
 /// Puts its object under physics: gravity, impulses, contacts. The object's colliders give the body its
-/// shape. A kinematic body is moved only by its transform and pushes dynamic ones; clear
+/// shape, with those of child objects that have no rigid body of their own. A kinematic body is moved only by its transform and pushes dynamic ones; clear
 /// <see cref="IsKinematic"/> and it falls.
 /// </summary>
 public sealed class Rigidbody : Component
@@ -105,9 +105,12 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Where the physics world has the body (the transform catches up after the step or a sync).</summary>
-    public Vector3 Position => Body?.Jitter.Position.ToN() ?? Transform.Position;
+    public Vector3 Position => Body?.OriginPosition ?? Transform.Position;
 
     public Quaternion Rotation => Body?.Jitter.Orientation.ToN() ?? Transform.Rotation;
+
+    /// <summary>The world point the body turns about and gravity pulls at: the middle of its colliders' volume.</summary>
+    public Vector3 WorldCenterOfMass => Body?.Jitter.Position.ToN() ?? Transform.Position;
 
     /// <summary>A resting body is left out of the simulation until something touches or pushes it.</summary>
     public bool IsSleeping => Body is { } b && !b.Jitter.IsActive;
@@ -129,7 +132,7 @@ public sealed class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         AddForce(force, mode);
-        AddTorque(Vector3.Cross(position - Position, force), mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, force), mode);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)

@@ -56,6 +56,46 @@ public class LookupTests
         }
     }
 
+    public enum Switched { Nothing, SelfOff, ParentOff, ComponentDisabled }
+
+    /// <summary>
+    /// A marker on the object, on its parent and on the root: the nearest on an active object is found,
+    /// the nearest of all when inactive ones are asked for. A disabled component still counts.
+    /// </summary>
+    [Theory]
+    [InlineData(Switched.Nothing, "self", "self")]
+    [InlineData(Switched.SelfOff, "parent", "self")]
+    [InlineData(Switched.ParentOff, "root", "self")]
+    [InlineData(Switched.ComponentDisabled, "self", "self")]
+    public void ParentLookupsSkipInactiveObjectsUnlessAsked(Switched how, string found, string foundWithInactive)
+    {
+        SceneObject self = null!, parent = null!;
+        Harness.Loaded(_ =>
+        {
+            var root = new SceneObject("root");
+            root.AddComponent<Marker>(m => m.Id = "root");
+            parent = new SceneObject("parent");
+            parent.Transform.SetParent(root.Transform);
+            parent.AddComponent<Marker>(m => m.Id = "parent");
+            self = new SceneObject("self");
+            self.Transform.SetParent(parent.Transform);
+            self.AddComponent<Marker>(m => m.Id = "self");
+        });
+        var own = self.GetComponent<Marker>()!;
+        switch (how)
+        {
+            case Switched.SelfOff: self.SetActive(false); break;
+            case Switched.ParentOff: parent.SetActive(false); break;
+            case Switched.ComponentDisabled: own.Enabled = false; break;
+        }
+
+        Assert.Equal(found, self.GetComponentInParent<Marker>()!.Id);
+        Assert.Equal(foundWithInactive, self.GetComponentInParent<Marker>(includeInactive: true)!.Id);
+        // The same from a component.
+        Assert.Equal(found, own.GetComponentInParent<Marker>()!.Id);
+        Assert.Equal(foundWithInactive, own.GetComponentInParent<Marker>(true)!.Id);
+    }
+
     [Fact]
     public void LookupsSeeKeptObjectsAndDisabledComponentsButNotTemplates()
     {

@@ -128,6 +128,38 @@ public class NavigationTests
         });
     }
 
+    /// <summary>
+    /// The enemy's capsule on its own object, on its model child or deeper: never part of the level, so
+    /// the area has no hole where it stood when it was baked.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AnAgentsOwnColliderIsNoObstacleWhereverItSitsUnderIt(int depth)
+    {
+        var sim = new Simulation();
+        Floor(20f);
+        var enemy = new SceneObject("enemy");
+        var holder = enemy;
+        for (int i = 0; i < depth; i++)
+        {
+            var child = new SceneObject("model" + i);
+            child.Transform.SetParent(holder.Transform, false);
+            holder = child;
+        }
+        holder.AddComponent<CapsuleCollider>(c => { c.Center = new Vector3(0, 1, 0); c.Radius = 0.5f; });
+        enemy.AddComponent<NavMeshAgent>(a => a.Radius = 0.35f);
+        var data = NavMesh.Bake(Agent);
+
+        Assert.True(data.Column(0.05f, 0.05f, out int x, out int z));
+        Assert.True(data.IsWalkable(x, z, 0, out float h), "the cell under the enemy is walkable");
+        Assert.Equal(0f, h, 3);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0), path));
+        Assert.Equal(2, path.CornerCount);
+    }
+
     [Fact]
     public void AgentWalksThroughAOneMetreDoorway()
     {
@@ -157,6 +189,35 @@ public class NavigationTests
             float left = MathF.Max(p.X - -3f, 0f), right = MathF.Max(-2f - p.X, 0f);
             Assert.True(MathF.Sqrt(left * left + dz * dz) >= 0.25f && MathF.Sqrt(right * right + dz * dz) >= 0.25f, $"too close to a jamb at {p}");
         }
+    }
+
+    /// <summary>
+    /// A wall across the floor with one door: a door at least the agent's diameter plus one cell wide is
+    /// open, one narrower than the agent is shut, wherever its jambs fall on the grid.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2f, 0.5f, 0.2f, 0.37f, true)]
+    [InlineData(1.2f, 0.5f, 0.1f, 0.0f, true)]
+    [InlineData(1.05f, 0.5f, 0.05f, 0.37f, true)]
+    [InlineData(1.0f, 0.4f, 0.2f, 0.37f, true)]
+    [InlineData(1.0f, 0.4f, 0.2f, -0.1f, true)]
+    [InlineData(1.0f, 0.4f, 0.1f, 0.37f, true)]
+    [InlineData(0.5f, 0.2f, 0.1f, 0.21f, true)]
+    [InlineData(0.95f, 0.5f, 0.05f, 0.37f, false)]
+    [InlineData(0.75f, 0.4f, 0.1f, 0.37f, false)]
+    public void ADoorAtLeastTheAgentsWidthAndACellIsOpen(float width, float radius, float cell, float jamb, bool open)
+    {
+        var sim = new Simulation();
+        Floor(6f);
+        Wall(-3f, 0f, jamb, 0f);
+        Wall(jamb + width, 0f, 3f, 0f);
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = radius, CellSize = cell });
+        float middle = jamb + width / 2f;
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(new Vector3(middle, 0, -2), new Vector3(middle, 0, 2), path));
+        Assert.Equal(open ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial, path.Status);
+        if (open) Assert.Equal(4f, path.Length, 1);
     }
 
     [Fact]

@@ -30,16 +30,28 @@ public class QueryTests
         Assert.Equal(new Collider[] { near, mid, far }, all.Take(n).Select(h => h.Collider));
     }
 
+    /// <summary>Every kind of query reaches exactly its maximum distance: a face lying on it is hit.</summary>
     [Theory]
-    [InlineData(3f, false)]
-    [InlineData(3.49f, false)]
-    [InlineData(3.6f, true)]
-    public void RayStopsAtItsMaximumDistance(float maxDistance, bool expectHit)
+    [InlineData(3.5f, 3f, false)]
+    [InlineData(3.5f, 3.49f, false)]
+    [InlineData(3.5f, 3.5f, true)]
+    [InlineData(3.5f, 3.6f, true)]
+    [InlineData(4.5f, 4.5f, true)]
+    [InlineData(2.9f, 2.9f, true)]
+    [InlineData(0.3f, 0.3f, true)]
+    public void RayStopsAtItsMaximumDistance(float face, float maxDistance, bool expectHit)
     {
         var sim = new Simulation();
-        // Front face 3.5 m from the origin.
-        Box(new Vector3(0, 0, 4f), Vector3.One);
-        Assert.Equal(expectHit, PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance));
+        var origin = new Vector3(0.2f, 1.1f, -0.7f);
+        var box = Box(origin + new Vector3(0, 0, face + 0.5f), Vector3.One);
+        var end = origin + new Vector3(0, 0, maxDistance);
+
+        Assert.Equal(expectHit, PhysicsApi.Raycast(origin, Vector3.UnitZ, out var hit, maxDistance));
+        if (expectHit) Assert.Equal(face, hit.Distance, 4);
+        Assert.Equal(expectHit, PhysicsApi.Linecast(origin, end, out _));
+        Assert.Equal(expectHit ? 1 : 0, PhysicsApi.RaycastNonAlloc(origin, Vector3.UnitZ, new RaycastHit[4], maxDistance));
+        Assert.Equal(expectHit ? 1 : 0, PhysicsApi.RaycastAll(origin, Vector3.UnitZ, maxDistance).Length);
+        Assert.Equal(expectHit, box.Raycast(new Ray(origin, Vector3.UnitZ), out _, maxDistance));
     }
 
     [Fact]

@@ -184,6 +184,44 @@ public class RigidbodyTests
         Assert.True(log.Hits.Count > settled);
     }
 
+    /// <summary>A flat floor of 1 m square cells, two triangles each, whose top is at y = 0.</summary>
+    private static MeshCollider GridFloor(int cells)
+    {
+        var verts = new Vector3[(cells + 1) * (cells + 1)];
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                verts[z * (cells + 1) + x] = new Vector3(x - cells / 2f, 0, z - cells / 2f);
+        var tris = new List<int>();
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * (cells + 1) + x, b = a + 1, c = a + cells + 1, d = c + 1;
+                tris.AddRange([a, c, d, a, d, b]);
+            }
+        var mesh = new Latchkey.Engine.Core.Mesh("grid") { Vertices = verts, Triangles = tris.ToArray() };
+        return new SceneObject("floor").AddComponent<MeshCollider>(c => c.Mesh = mesh);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABallRollingAcrossAFloorTouchesItOnce(bool meshFloor)
+    {
+        var sim = new Simulation();
+        if (meshFloor) GridFloor(12);
+        else Floor(12f);
+        var ball = DynamicSphere(new Vector3(-3.3f, 0.25f, 0.3f));
+        var log = ball.Owner.AddComponent<ContactLog>();
+        sim.Advance(0.5f);
+        Assert.True(log.Hits.Count == 1, "settle " + string.Join(";", log.Hits));
+
+        // Rolls 6 m over the seams of 1 m cells (and the diagonals inside them).
+        ball.Velocity = new Vector3(3f, 0, 0.4f);
+        Assert.True(sim.StepUntil(() => ball.Transform.Position.X > 2.7f, 5f), $"stopped at {ball.Transform.Position}");
+        Assert.True(ball.Transform.Position.Y is > 0.2f and < 0.3f, $"rolled on the floor: {ball.Transform.Position}");
+        Assert.True(log.Hits.Count == 1, "roll " + string.Join(";", log.Hits));
+    }
+
     private sealed class TriggerLog : Behaviour
     {
         public readonly List<string> Events = new();
