@@ -58,7 +58,16 @@ public sealed class GameController : Behaviour
 
     public void GameCompleted() => StartRoutine(PlayerWon());
 
-    private void GameOver() => StartRoutine(PlayerLose());
+    private void GameOver()
+    {
+        // The event is static: a controller of an earlier runtime that never left its scene is still listed.
+        if (!IsAlive)
+        {
+            Enemy.onPlayerCaught -= GameOver;
+            return;
+        }
+        StartRoutine(PlayerLose());
+    }
 
     private IEnumerator StartGame()
     {
