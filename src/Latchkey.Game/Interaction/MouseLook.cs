@@ -20,6 +20,8 @@ public sealed class MouseLook
     public Quaternion m_CharacterTargetRot = Quaternion.Identity;
     public Quaternion m_CameraTargetRot = Quaternion.Identity;
 
+    private const float EighthTurn = 45f;
+
     public void Init(Transform character, Transform camera)
     {
         if (lockCursor) SetCursorLock(true);
@@ -34,9 +36,21 @@ public sealed class MouseLook
         float xRot = TouchControls.GetAxis(TouchControls.LookYAxis) * YSensitivity;
 
         m_CharacterTargetRot *= QuaternionX.Euler(0f, yRot, 0f);
-        m_CameraTargetRot *= QuaternionX.Euler(-xRot, 0f, 0f);
-
-        if (clampVerticalRotation) m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
+        if (clampVerticalRotation)
+        {
+            // A big flick in one frame (a slow frame) goes in eighths of a turn, so that from a stop it can
+            // never reach a half turn, wrap round and flip the view over.
+            for (float left = xRot; left != 0f;)
+            {
+                float step = Math.Clamp(left, -EighthTurn, EighthTurn);
+                m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot * QuaternionX.Euler(-step, 0f, 0f));
+                left -= step;
+            }
+        }
+        else
+        {
+            m_CameraTargetRot *= QuaternionX.Euler(-xRot, 0f, 0f);
+        }
 
         if (smooth)
         {
