@@ -88,7 +88,7 @@ internal sealed class PlayWorld
     {
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(GameController.StartPosition.X, FloorTop - 0.5f, GameController.StartPosition.Z);
-        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(60f, 1f, 60f));
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(120f, 1f, 120f));
         Parts = PlayScene.Build();
         _level?.Invoke(Parts);
         _loadedAt = Time.GameTime;

@@ -63,7 +63,7 @@ public class SprintingTests
         {
             track.Add((t, world.PlayerPosition.Z));
             colours.Add((t, pictures.NeutralColor));
-            // Stop before the edge of the floor.
+            // Stop well inside the floor.
             if (t > 14.6f) world.Input.Release(KeyCode.W);
             // Presses during the sprint and the recharge change nothing.
             if (MathF.Abs(t % 7f) < 0.01f) world.Input.Tap(KeyCode.LeftShift);
