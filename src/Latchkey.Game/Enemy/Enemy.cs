@@ -13,6 +13,7 @@ namespace Latchkey.Game.Enemy;
 /// The enemy's state machine: patrol, chase, eat, stunned, attack. One behaviour routine runs at a time and
 /// every change of state goes through <see cref="MyStartCoroutine"/>. The kill raises <see cref="onPlayerCaught"/>.
 /// </summary>
+[RequireComponent(typeof(NavMeshAgent), typeof(Animator), typeof(AudioSource))]
 public sealed class Enemy : Behaviour
 {
     // How long the patrol stands still before it looks for a waypoint again, when none can be walked to.
