@@ -10,7 +10,8 @@ namespace Latchkey.Game.Content;
 
 /// <summary>
 /// The player as the play scene ships him: a capsule of a grown-up's height, a first-person camera with
-/// a weak torch, footsteps on old boards, the throw point for meat and clocks, and the timed sprint.
+/// a weak torch, touch picking from his eyes, footsteps on old boards, the throw point for meat and clocks,
+/// and the timed sprint.
 /// </summary>
 public static class PlayerPrefab
 {
@@ -70,6 +71,9 @@ public static class PlayerPrefab
         hand.Transform.SetParent(eyes.Transform, worldPositionStays: false);
         hand.Transform.LocalPosition = ThrowPointOffset;
 
+        // Taps reach 3 m from the eyes; the crosshair's settings stay as they come (the play screen draws the dot).
+        root.AddComponent<TouchInteraction>(t => t.playerCam = camera);
+        root.AddComponent<CrosshairGUI>(c => c.playerCam = camera);
         var controller = root.AddComponent<FirstPersonController>(Configure);
         var sprint = root.AddComponent<Sprinting>(s => s.fadedColor = new Color(0.35f, 0.35f, 0.35f, 0.35f));
         return new PlayerRig(root, controller, mover, sprint, camera, flashlight, hand.Transform);
