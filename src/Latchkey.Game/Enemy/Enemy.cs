@@ -53,6 +53,8 @@ public sealed class Enemy : Behaviour
     [NonSerialized] private int arrivedAtOnce;
     // The last meat given up as out of reach: seeing it again does not start another futile run.
     [NonSerialized] private SceneObject? unreachableMeat;
+    // The path every waypoint check computes into, made once.
+    [NonSerialized] private NavMeshPath? wayPointPath;
 
     private static Action? s_onPlayerCaught;
     private static int s_generation = -1;
@@ -224,7 +226,7 @@ public sealed class Enemy : Behaviour
             Log.Warning($"\"{Name}\" has no waypoints.");
             return null;
         }
-        var path = new NavMeshPath();
+        var path = wayPointPath ??= new NavMeshPath();
         // List order meets every waypoint in one round; random order gets a few draws per waypoint.
         int tries = randomWaypoint ? waypoints.Length * 3 : waypoints.Length;
         for (int i = 0; i < tries; i++)
