@@ -25,6 +25,7 @@ public static class GameScenes
     private static void PlaceServices()
     {
         new SceneObject("GameManager").AddComponent<GameManager>();
+        CoreServicesPrefab.Build();
         ServicesPrefab.Build();
         var data = ServerData.Asset;
         new SceneObject("FirebaseManager").AddComponent<FirebaseManager>(f => f.m_ServerData = data);
