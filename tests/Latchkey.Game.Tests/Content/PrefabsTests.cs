@@ -111,6 +111,7 @@ public class PrefabsTests
         var door = HurdlePrefabs.ExitDoor(new Vector3(-0.9f, 0f, 2.2f), Facing);
         var doorFace = new Vector3(-0.9f, 1.1f, 2.15f);
         padlock.canBeRemoved = true;
+        _room.AddGameController();
         _room.Step();
 
         _room.TapAt(doorFace);
