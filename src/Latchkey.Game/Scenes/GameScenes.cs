@@ -34,12 +34,7 @@ public static class GameScenes
     private static void PlaceServices()
     {
         new SceneObject("GameManager").AddComponent<GameManager>();
-        new SceneObject("SaveManager").AddComponent<SaveManager>();
-        new SceneObject("DifficultyManager").AddComponent<DifficultyManager>();
-        new SceneObject("AudioClipSources").AddComponent<AudioClipSources>();
-        new SceneObject("BGSound").AddComponent<BGSound>();
-        new SceneObject("SFXManager").AddComponent<SFXManager>();
-        new SceneObject("FPSDisplay").AddComponent<FPSDisplay>();
+        CoreServicesPrefab.Build();
         ServicesPrefab.Build();
         var data = ServerData.Asset;
         new SceneObject("FirebaseManager").AddComponent<FirebaseManager>(f => f.m_ServerData = data);
