@@ -37,7 +37,7 @@ public class SprintingTests
         return string.Join(" ", seen);
     }
 
-    private static PlayWorld Playing(Action<Scenes.PlaySceneParts>? level = null)
+    private static PlayWorld Playing(Action<Latchkey.Game.Scenes.PlaySceneParts>? level = null)
     {
         var world = new PlayWorld(level: level);
         world.SkipOpening();
