@@ -14,6 +14,7 @@ public static class CommandLine
           --fullscreen          start in fullscreen (F11 or Alt+Enter toggles)
           --seed N              seed of the random source (replays a run)
           --frames N            quit after N frames
+          --frame-time S        advance the game S seconds a frame, whatever the real time (repeatable runs)
           --screenshot FILE     save the last frame as a PNG
           --ads MODE            ad sandbox: normal, nofill, slow or broken
           --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Redmi 5:27"
@@ -44,6 +45,13 @@ public static class CommandLine
                     throw new CommandLineException($"Option {a} needs a whole number from {min} to {max}, not \"{v}\".");
                 return n;
             }
+            float Seconds(float min, float max)
+            {
+                var v = Value();
+                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= min && f <= max))
+                    throw new CommandLineException(string.Create(CultureInfo.InvariantCulture, $"Option {a} needs a number of seconds from {min} to {max}, not \"{v}\"."));
+                return f;
+            }
             switch (a)
             {
                 case "--data-dir": o = o with { DataDirectory = Value() }; break;
@@ -52,6 +60,7 @@ public static class CommandLine
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--seed": o = o with { Seed = Int(int.MinValue, int.MaxValue) }; break;
                 case "--frames": o = o with { Frames = Int(1, int.MaxValue) }; break;
+                case "--frame-time": o = o with { FrameTime = Seconds(0.001f, 0.25f) }; break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
                 case "--ads":
                     var mode = Value().ToLowerInvariant();

@@ -109,7 +109,7 @@ public sealed class DesktopHost
             if (last && _options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
             try
             {
-                runtime.Step(Raylib.GetFrameTime());
+                runtime.Step(_options.FrameTime ?? Raylib.GetFrameTime());
                 failedFrames = 0;
             }
             catch (Exception e)

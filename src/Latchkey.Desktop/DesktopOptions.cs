@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Quit after this many frames (tests, tools).</summary>
     public int? Frames { get; init; }
+    /// <summary>Game time of every frame, in place of the real frame time (tests: the same run on any machine).</summary>
+    public float? FrameTime { get; init; }
     /// <summary>Save the last frame here.</summary>
     public string? Screenshot { get; init; }
     /// <summary>Ad sandbox mode: normal, nofill, slow or broken.</summary>
