@@ -31,7 +31,7 @@ public static class GameScenes
     }
 
     /// <summary>The process-wide services of the first scene; copies made by a later load of it remove themselves.</summary>
-    private static void PlaceServices()
+    public static void PlaceServices()
     {
         new SceneObject("GameManager").AddComponent<GameManager>();
         CoreServicesPrefab.Build();
