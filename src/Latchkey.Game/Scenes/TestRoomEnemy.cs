@@ -22,4 +22,16 @@ public static class TestRoomEnemy
         MeatPickups: [room.PickupSpots[0], At(-1.1f, 0.05f, 1.2f)],
         ClockPickups: [room.PickupSpots[1]],
         SightRange: SightRange));
+
+    /// <summary>
+    /// For the window's test of a catch: the enemy comes straight down the room at the start pose and sees only
+    /// 2.5 m, so that a player who stands still is seen (and caught) soon after the opening has let him go.
+    /// </summary>
+    public static Enemy AddInThePlayersPath(TestRoomParts room) => EnemyStage.Add(room.Play, new EnemyLayout(
+        EnemyFeet: At(-1.15f, 0, -8.5f),
+        EnemyYaw: 0f,
+        Waypoints: [At(-1.15f, 0, -8.5f), At(0, 0, 0)],
+        MeatPickups: [],
+        ClockPickups: [],
+        SightRange: 2.5f));
 }
