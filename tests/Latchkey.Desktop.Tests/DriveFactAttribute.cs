@@ -7,25 +7,14 @@ namespace Latchkey.Desktop.Tests;
 /// </summary>
 public sealed class DriveFactAttribute : FactAttribute
 {
-    public static string? XvfbRun => OnPath("xvfb-run");
+    public static string? XvfbRun => DesktopProcess.FindOnPath("xvfb-run");
 
-    public static string? Xdotool => OnPath("xdotool");
+    public static string? Xdotool => DesktopProcess.FindOnPath("xdotool");
 
     public DriveFactAttribute()
     {
         if (Environment.GetEnvironmentVariable("CI") == "true") return;
         if (XvfbRun is null) Skip = "Cannot drive a window: xvfb-run is not on the PATH.";
         else if (Xdotool is null) Skip = "Cannot drive a window: xdotool is not on the PATH.";
-    }
-
-    private static string? OnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

@@ -27,7 +27,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
             WorkingDirectory = _dir,
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(AppContext.BaseDirectory, "drive-test-room.sh"),
-                     DotnetHost(), DesktopProcess.DllPath, Path.Combine(_dir, "data"), programOut })
+                     DesktopProcess.DotnetHost(), DesktopProcess.DllPath, Path.Combine(_dir, "data"), programOut })
             psi.ArgumentList.Add(a);
 
         using var p = Process.Start(psi)!;
@@ -43,11 +43,5 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(PlayTrace.Released, program);
         Assert.Contains(PlayTrace.Escaped, program);
         Assert.Equal(0, p.ExitCode);
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

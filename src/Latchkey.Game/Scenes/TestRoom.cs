@@ -46,7 +46,7 @@ public static class TestRoom
 
     public static TestRoomParts Build()
     {
-        Look();
+        Look(new Color(0.06f, 0.055f, 0.065f), new Color(0.01f, 0.01f, 0.014f), 2f, 14f);
         var m = new Materials();
         Shell(m);
         var door = HurdlePrefabs.ExitDoor(At(0, 0, FrontZ - 0.1f), TowardStart);
@@ -70,19 +70,6 @@ public static class TestRoom
         public readonly Material Cord = new("Cord") { Color = new Color(0.08f, 0.07f, 0.06f), Glossiness = 0f };
         public readonly Material Iron = new("Iron") { Color = new Color(0.3f, 0.3f, 0.32f), Glossiness = 0.5f };
         public readonly Material Exit = new("Exit Sign") { Texture = ExitLetters(), Unlit = true, Glossiness = 0f };
-    }
-
-    private static void Look()
-    {
-        var fog = new Color(0.01f, 0.01f, 0.014f);
-        new SceneObject("Look").AddComponent<RenderSettingsHolder>().Settings = new RenderSettings
-        {
-            Ambient = new Color(0.06f, 0.055f, 0.065f),
-            Fog = true,
-            FogColor = fog,
-            FogStart = 2f,
-            FogEnd = 14f,
-        };
     }
 
     private static void Shell(Materials m)

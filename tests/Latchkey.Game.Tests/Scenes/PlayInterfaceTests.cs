@@ -1,5 +1,4 @@
 using System.Numerics;
-using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Flow;
