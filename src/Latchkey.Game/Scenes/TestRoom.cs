@@ -46,7 +46,7 @@ public static class TestRoom
 
     public static TestRoomParts Build()
     {
-        Look();
+        Look(new Color(0.06f, 0.055f, 0.065f), new Color(0.01f, 0.01f, 0.014f), 2f, 14f);
         var m = new Materials();
         Shell(m);
         var door = HurdlePrefabs.ExitDoor(At(0, 0, FrontZ - 0.1f), TowardStart);
@@ -69,20 +69,7 @@ public static class TestRoom
         public readonly Material Wood = Surface("Dark Wood", ProceduralTextures.DarkWood, 1.2f, Color.White, 0.35f);
         public readonly Material Cord = new("Cord") { Color = new Color(0.08f, 0.07f, 0.06f), Glossiness = 0f };
         public readonly Material Iron = new("Iron") { Color = new Color(0.3f, 0.3f, 0.32f), Glossiness = 0.5f };
-        public readonly Material Exit = new("Exit Sign") { Color = new Color(0.2f, 0f, 0f), Emission = new Color(0.9f, 0.05f, 0.03f), Glossiness = 0f };
-    }
-
-    private static void Look()
-    {
-        var fog = new Color(0.01f, 0.01f, 0.014f);
-        new SceneObject("Look").AddComponent<RenderSettingsHolder>().Settings = new RenderSettings
-        {
-            Ambient = new Color(0.06f, 0.055f, 0.065f),
-            Fog = true,
-            FogColor = fog,
-            FogStart = 2f,
-            FogEnd = 14f,
-        };
+        public readonly Material Exit = new("Exit Sign") { Texture = ExitLetters(), Unlit = true, Glossiness = 0f };
     }
 
     private static void Shell(Materials m)
@@ -100,7 +87,8 @@ public static class TestRoom
         Box("Exit Wall Left", new Vector3(side, Height, 0.2f), At(hw - side / 2, Height / 2, FrontZ - 0.1f), m.Wall);
         Box("Exit Wall Right", new Vector3(side, Height, 0.2f), At(-hw + side / 2, Height / 2, FrontZ - 0.1f), m.Wall);
         Box("Exit Wall Above", new Vector3(doorW, Height - doorH, 0.2f), At(0, (Height + doorH) / 2, FrontZ - 0.1f), m.Wall);
-        Shape("Exit Sign", Primitives.Box(0.5f, 0.16f, 0.03f), At(0, doorH + 0.3f, FrontZ + 0.02f), m.Exit);
+        // The sign's face turned toward the room, so its letters read left to right.
+        Shape("Exit Sign", Primitives.Quad(0.5f, 0.17f), At(0, doorH + 0.3f, FrontZ + 0.005f), m.Exit).Transform.LocalEulerAngles = new Vector3(0, 180, 0);
 
         // Skirting and a rail along the long walls.
         Box("Skirting Left", new Vector3(0.03f, 0.12f, Length), At(hw - 0.015f, 0.06f, midZ), m.Wood);
@@ -216,5 +204,34 @@ public static class TestRoom
             r.randomPlace.Add(new Randomize.RandomPlace(At(1.8f, 0.17f, -8.6f), new Vector3(0, 5, 0)));
             r.randomCount = r.randomPlace.Count;
         });
+    }
+
+    /// <summary>"EXIT" in lit red block letters on a dark red plate, five by seven pixels each.</summary>
+    private static Texture2D ExitLetters()
+    {
+        string[] rows =
+        [
+            "#####.#...#.#####.#####",
+            "#......#.#....#.....#..",
+            "#......#.#....#.....#..",
+            "####....#.....#.....#..",
+            "#......#.#....#.....#..",
+            "#......#.#....#.....#..",
+            "#####.#...#.#####...#..",
+        ];
+        int w = rows[0].Length + 4, h = rows.Length + 4;
+        var t = new Texture2D(w, h, "Exit Letters") { FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        var plate = new Color32(40, 2, 2, 255);
+        var lit = new Color32(255, 40, 25, 255);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                // Rows are written top first; texture rows count from the bottom.
+                int row = h - 3 - y, col = x - 2;
+                bool on = row >= 0 && row < rows.Length && col >= 0 && col < rows[0].Length && rows[row][col] == '#';
+                t.SetPixel(x, y, on ? lit : plate);
+            }
+        t.Apply();
+        return t;
     }
 }

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.UI;
 
 namespace Latchkey.Game.Tests.Interaction;
 
