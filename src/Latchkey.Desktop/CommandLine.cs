@@ -20,6 +20,7 @@ public static class CommandLine
           --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Redmi 5:27"
           --offline             play as if the network were unreachable
           --scene NAME          open this scene instead of the main menu
+          --mode N              start in the N-th difficulty mode (1 normal, 2 practice, 3 hard)
           --msaa                turn on 4x multisampling
           --help                show this text
         """;
@@ -77,6 +78,7 @@ public static class CommandLine
                     break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
+                case "--mode": o = o with { Mode = Int(1, 99) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");

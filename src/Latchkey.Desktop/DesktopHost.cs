@@ -81,6 +81,7 @@ public sealed class DesktopHost
         UI.UiTestScene.Register();
         DevScenes.Register();
         PlayTrace.Install();
+        if (_options.Mode is { } mode) StartMode.Install(mode - 1);
         var first = _options.Scene ?? GameScenes.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {

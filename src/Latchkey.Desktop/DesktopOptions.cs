@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public bool Offline { get; init; }
     /// <summary>Scene to open instead of the main menu (development).</summary>
     public string? Scene { get; init; }
+    /// <summary>The difficulty mode to start in, counted from 1 (development: the menu chooses otherwise).</summary>
+    public int? Mode { get; init; }
     /// <summary>Multisampling; off by default, since software renderers halve their speed with it.</summary>
     public bool Msaa { get; init; }
     public bool ShowHelp { get; init; }

@@ -5,8 +5,8 @@ namespace Latchkey.Game.Scenes;
 using Latchkey.Game.Enemy;
 
 /// <summary>
-/// The test room's enemy: it walks a round in the far half of the room, before the exit, so the door is
-/// guarded; meat and a clock lie near the start. It sees 5 m here, not the house's 10, so that the start is
+/// The test room's enemy: it paces the right-hand side of the far half of the room, before the exit, so the
+/// door is guarded (and the middle line to it stays free to walk); meat and a clock lie near the start. It sees 5 m here, not the house's 10, so that the start is
 /// out of its sight (the opening holds the player still for six seconds) and a player who comes down the
 /// room is seen: a patrol, a chase, a distraction and a death all fit in the room.
 /// </summary>
@@ -17,8 +17,8 @@ public static class TestRoomEnemy
     public static Enemy Add(TestRoomParts room) => EnemyStage.Add(room.Play, new EnemyLayout(
         EnemyFeet: At(-1.15f, 0, -8.5f),
         EnemyYaw: 0f,
-        // Up the right-hand side (clear of the bucket's corner), across to the door and back; never within sight of the start.
-        Waypoints: [At(-1.15f, 0, -8.5f), At(-1.3f, 0, -5f), At(0.45f, 0, -8.2f)],
+        // Up and down the right-hand side, clear of the bucket's corner; never within sight of the start.
+        Waypoints: [At(-1.15f, 0, -8.5f), At(-1.3f, 0, -5f)],
         MeatPickups: [room.PickupSpots[0], At(-1.1f, 0.05f, 1.2f)],
         ClockPickups: [room.PickupSpots[1]],
         SightRange: SightRange));
