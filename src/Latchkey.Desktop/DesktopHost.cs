@@ -94,6 +94,9 @@ public sealed class DesktopHost
         UiTestScene.Register();
         ProjectionTestScene.Register();
         AdsDemoScene.Register();
+        EnemyTestScene.Register();
+        PlayTrace.Install();
+        if (_options.Mode is { } mode) StartMode.Install(mode - 1);
         var first = _options.Scene ?? GameScenes.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {
@@ -123,7 +126,7 @@ public sealed class DesktopHost
             if (last && _options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
             try
             {
-                runtime.Step(Raylib.GetFrameTime());
+                runtime.Step(_options.FrameTime ?? Raylib.GetFrameTime());
                 failedFrames = 0;
                 HandleWindowKeys(runtime, renderer, dataDir);
             }

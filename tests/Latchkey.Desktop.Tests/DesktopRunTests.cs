@@ -82,8 +82,10 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--frames abc", "Option --frames needs a whole number")]
     [InlineData("--width 10", "Option --width needs a whole number from 320")]
     [InlineData("--screenshot", "Option --screenshot needs a value")]
+    [InlineData("--frame-time 1", "Option --frame-time needs a number of seconds from 0.001 to 0.25")]
+    [InlineData("--mode 0", "Option --mode needs a whole number from 1 to 99")]
     [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow or broken")]
-    [InlineData("--scene Attic", "There is no scene named \"Attic\"; the scenes are MainMenu, Loading, GamePlay, UiTest, ProjectionTest, AdsDemo.")]
+    [InlineData("--scene Attic", "There is no scene named \"Attic\"; the scenes are MainMenu, Loading, GamePlay, ")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)
     {
         var run = DesktopProcess.Run(args.Split(' '), window: false);
@@ -126,7 +128,7 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Usage:", run.Stdout);
         Assert.Contains("--screenshot FILE", run.Stdout);
-        Assert.Contains("MainMenu, Loading, GamePlay, UiTest, ProjectionTest, AdsDemo", run.Stdout);
+        Assert.Contains(string.Join(", ", CommandLine.SceneNames), run.Stdout);
     }
 
     [Theory]

@@ -31,16 +31,40 @@ public sealed partial class PhysicsWorld
     internal void SyncBody(PhysicsBody b)
     {
         var t = b.Owner.Transform;
-        if (t.LossyScale != b.SyncedScale)
-        {
-            foreach (var c in b.Colliders) RebuildCollider(c);
-        }
+        if (t.LossyScale != b.SyncedScale) Rescale(b, t.LossyScale);
         PushPose(b);
         Synced(b);
         // A static collider moved under a parent with a rigid body becomes part of that body.
         if (b.Rigidbody is null && b.Controller is null)
             foreach (var c in b.Colliders)
                 if (ParentBodyFor(c) is not null) _rehomeScratch.Add(c);
+    }
+
+    /// <summary>
+    /// Follows a new scale: the body's own shapes that can take it are resized in place (a pulsing prop makes
+    /// no new shapes each frame and keeps its contacts); members of a compound and the rest are rebuilt.
+    /// </summary>
+    private void Rescale(PhysicsBody b, Vector3 scale)
+    {
+        bool resized = false;
+        foreach (var c in b.Colliders)
+        {
+            if (c.MemberSlot >= 0 || !c.ResizeShapes(scale))
+            {
+                RebuildCollider(c);
+                continue;
+            }
+            foreach (var shape in c.Shapes)
+            {
+                if (shape is ColliderShape cs) Place(cs, c, b);
+                _world.DynamicTree.Update(shape);
+            }
+            resized = true;
+        }
+        b.SyncedScale = scale;
+        if (!resized) return;
+        UpdateMass(b);
+        Recenter(b);
     }
 
     private static void PushPose(PhysicsBody b)

@@ -7,11 +7,13 @@ public sealed partial class UiSystem
 {
     private Selectable? _focused;
     private readonly List<Selectable> _navigable = new();
+    private readonly List<Button> _shortcutHits = new();
 
     protected internal override void OnAfterUpdate()
     {
         var input = Runtime.Input;
         NavigateWithKeys(input);
+        PressShortcuts(input);
         if (Selected is not Slider slider || !slider.IsInteractable()) return;
         if (input.GetKeyDown(KeyCode.LeftArrow)) slider.Step(-1);
         if (input.GetKeyDown(KeyCode.RightArrow)) slider.Step(1);
@@ -19,6 +21,21 @@ public sealed partial class UiSystem
 
     /// <summary>The control the keyboard or gamepad moved to (Tab, then the arrows); null once the pointer is used.</summary>
     public Selectable? Focused => _focused is { IsAlive: true, IsActiveAndEnabled: true } f && f.IsInteractable() ? f : null;
+
+    private void PressShortcuts(Input.InputState input)
+    {
+        if (input.ModalOverlays > 0) return;
+        // Collected first: a click may show or hide other buttons.
+        _shortcutHits.Clear();
+        foreach (var s in _selectables)
+            if (s is Button { Shortcut: not KeyCode.None } b && input.GetKeyDown(b.Shortcut) && b.IsActiveAndEnabled && b.IsInteractable())
+                _shortcutHits.Add(b);
+        foreach (var b in _shortcutHits)
+        {
+            try { b.Submit(); }
+            catch (Exception e) when (!Runtime.ThrowOnHookError) { Runtime.Log.Write(LogLevel.Error, $"{b.GetType().Name} on \"{b.Name}\": {e}"); }
+        }
+    }
 
     // Tab (Shift+Tab back) starts keyboard navigation; after that the arrows move too and Return presses.
     private void NavigateWithKeys(Input.InputState input)
