@@ -41,6 +41,10 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, s, 1, frequency);
     }
 
+    /// <summary>
+    /// Decodes WAVE bytes (PCM 8, 16, 24 or 32-bit, or 32-bit float); damaged data throws <see
+    /// cref="InvalidDataException"/>, other encodings <see cref="NotSupportedException"/>.
+    /// </summary>
     public static AudioClip FromWav(byte[] data, string name = "clip")
     {
         var (samples, channels, frequency) = WavCodec.Decode(data);
@@ -67,8 +71,10 @@ public sealed class AudioClip : EngineObject
             $"Cannot decode \"{name}{ext}\": the engine reads WAVE itself; {ext} needs the desktop audio back end's decoder.");
     }
 
+    /// <summary>Samples per frame: 1 mono, 2 stereo; <see cref="Samples"/> interleaves them.</summary>
     public int Channels { get; }
 
+    /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
 
     /// <summary>Sample frames (one sample per channel each).</summary>
@@ -77,10 +83,15 @@ public sealed class AudioClip : EngineObject
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => FrameCount / (float)Frequency;
 
+    /// <summary>The interleaved samples: the clip's own storage, not a copy.</summary>
     public ReadOnlySpan<float> Samples => _samples;
 
     /// <summary>16-bit PCM WAVE bytes of this clip.</summary>
     public byte[] ToWav() => WavCodec.Encode16(_samples, Channels, Frequency);
 
+    /// <summary>
+    /// Writes the clip to <paramref name="path"/> as 16-bit PCM WAVE, replacing the file; samples beyond [-1, 1] are
+    /// clipped.
+    /// </summary>
     public void SaveWav(string path) => File.WriteAllBytes(path, ToWav());
 }
