@@ -45,25 +45,42 @@ public sealed class SceneObject : EngineObject
     /// <summary>Marked to survive scene loads while its scene was still being built; applied at the switch.</summary>
     internal bool PersistWhenLoaded;
 
+    /// <summary>Its transform; every object has exactly one.</summary>
     public Transform Transform { get; }
 
+    /// <summary>
+    /// A free label for <see cref="FindWithTag"/> and <see cref="CompareTag"/>, compared case-sensitively; "Untagged"
+    /// by default.
+    /// </summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>0 to 31; physics queries filter by it through layer masks.</summary>
     public int Layer { get; set; }
 
     /// <summary>The scene the object lives in; null for templates.</summary>
     public Scene? Scene { get; internal set; }
 
+    /// <summary>
+    /// Made with <see cref="CreateTemplate"/>: never updated, only copied (its copies are not templates).
+    /// </summary>
     public bool IsTemplate => Scene is null;
 
+    /// <summary>Its own switch, whatever its parents say.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Active itself and every ancestor, in a scene; templates never are.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>In the order added, the transform first; the live list.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>
+    /// Switches the object at once: Awake (the first time), OnEnable or OnDisable of it and its children run before
+    /// this returns; deactivating stops their routines.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -90,6 +107,7 @@ public sealed class SceneObject : EngineObject
         return c;
     }
 
+    /// <summary>Adds a component of a type known only at run time, as <see cref="AddComponent{T}()"/> does.</summary>
     public Component AddComponent(Type type)
     {
         if (SingleOnly(type) is { } existing) return existing;
@@ -132,6 +150,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>The first component of type T, disabled ones included; null if none.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -139,12 +158,16 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary><see cref="GetComponent{T}"/> as a test.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
         return component is not null;
     }
 
+    /// <summary>
+    /// Every component of type T, in the order added; allocates an array (the list overload does not).
+    /// </summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -180,6 +203,10 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of type T on this object and below, depth first; allocates. Inactive objects are skipped unless
+    /// <paramref name="includeInactive"/>.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -194,6 +221,9 @@ public sealed class SceneObject : EngineObject
         foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>
+    /// The first component of type T on this object or its nearest ancestor that has one; inactive objects count too.
+    /// </summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
@@ -210,6 +240,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Keeps this object's root across scene loads.</summary>
     public void DontDestroyOnLoad() => Runtime.Current.Objects.MakePersistent(this);
 
+    /// <summary>Lives in the scene kept across loads.</summary>
     public bool IsPersistent => Scene is { IsPersistent: true };
 
     internal void OnParentChanged() => Runtime.Current.Objects.ParentChanged(this);
@@ -221,15 +252,30 @@ public sealed class SceneObject : EngineObject
 
     internal override void RequestDestroy() => Runtime.Current.Objects.QueueDestroy(this);
 
+    /// <summary>
+    /// The first active object of exactly that name in the loaded scenes (active scene first), depth first, or null;
+    /// walks every object, so keep the result.
+    /// </summary>
     public static SceneObject? Find(string name) => Runtime.Current.Objects.FindByName(name);
 
+    /// <summary>
+    /// The first active object with exactly that tag in the loaded scenes (active scene first), depth first, or null;
+    /// walks every object.
+    /// </summary>
     public static SceneObject? FindWithTag(string tag) => Runtime.Current.Objects.FindWithTag(tag);
 
+    /// <summary>
+    /// Every active object with exactly that tag in the loaded scenes; walks every object and allocates.
+    /// </summary>
     public static SceneObject[] FindAllWithTag(string tag) => Runtime.Current.Objects.FindAllWithTag(tag);
 
     /// <summary>The first component of type T on an active object of the loaded scenes, in hierarchy order.</summary>
     public static T? FindFirstObjectByType<T>() where T : Component => Runtime.Current.Objects.FindFirst<T>();
 
+    /// <summary>
+    /// Every component of type T on active objects of the loaded scenes, disabled components included; walks every
+    /// object and allocates.
+    /// </summary>
     public static T[] FindObjectsByType<T>() where T : Component => Runtime.Current.Objects.FindAll<T>();
 
     /// <summary>
@@ -239,12 +285,24 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     public static SceneObject Instantiate(SceneObject original) => Runtime.Current.Objects.Copy(original, null, null, null);
 
+    /// <summary>
+    /// A copy under <paramref name="parent"/> keeping the original's local pose; with a null parent, the same as <see
+    /// cref="Instantiate(SceneObject)"/>.
+    /// </summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent) =>
         Runtime.Current.Objects.Copy(original, null, null, parent);
 
+    /// <summary>
+    /// A copy at a world position and rotation, under <paramref name="parent"/> if given; outside a scene build its
+    /// Awake runs before this returns.
+    /// </summary>
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Runtime.Current.Objects.Copy(original, position, rotation, parent);
 
+    /// <summary>
+    /// Copies the component's object as <see cref="Instantiate(SceneObject, Vector3, Quaternion, Transform)"/> does and
+    /// returns the copy's matching component.
+    /// </summary>
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
     {
         var copy = Instantiate(original.Owner, position, rotation, parent);
