@@ -21,7 +21,9 @@ public sealed class AudioClip : EngineObject
         Frequency = frequency;
     }
 
-    /// <summary>Decodes formats the engine cannot read itself: (file extension such as ".ogg", bytes, clip name) to a clip.</summary>
+    /// <summary>
+    /// Decodes formats the engine cannot read itself: (file extension such as ".ogg", bytes, clip name) to a clip.
+    /// </summary>
     public static Func<string, byte[], string, AudioClip>? ExternalDecoder { get; set; }
 
     /// <summary>A clip over the given interleaved samples (kept, not copied).</summary>
@@ -32,7 +34,9 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, samples, channels, frequency);
     }
 
-    /// <summary>A mono clip of <paramref name="seconds"/> whose sample at time t (seconds) is <paramref name="wave"/>(t).</summary>
+    /// <summary>
+    /// A mono clip of <paramref name="seconds"/> whose sample at time t (seconds) is <paramref name="wave"/>(t).
+    /// </summary>
     public static AudioClip Generate(string name, float seconds, int frequency, Func<float, float> wave)
     {
         int n = Math.Max(1, (int)MathF.Round(seconds * frequency));
@@ -42,8 +46,8 @@ public sealed class AudioClip : EngineObject
     }
 
     /// <summary>
-    /// Decodes WAVE bytes (PCM 8, 16, 24 or 32-bit, or 32-bit float); damaged data throws <see
-    /// cref="InvalidDataException"/>, other encodings <see cref="NotSupportedException"/>.
+    /// Decodes WAVE bytes (PCM 8, 16, 24 or 32-bit, or 32-bit float); damaged data throws
+    /// <see cref="InvalidDataException"/>, other encodings <see cref="NotSupportedException"/>.
     /// </summary>
     public static AudioClip FromWav(byte[] data, string name = "clip")
     {

@@ -125,7 +125,9 @@ public sealed class AudioSource : Behaviour
         Main = sys.StartVoice(this, _clip, Loop, oneShot: false, 1f);
     }
 
-    /// <summary>Plays <paramref name="clip"/> once over whatever the source plays; the source's volume scales it too.</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> once over whatever the source plays; the source's volume scales it too.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !CanPlay()) return;
@@ -140,8 +142,8 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>
-    /// Holds the own clip and the one-shots where they are (one-shots started meanwhile too) until <see
-    /// cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.
+    /// Holds the own clip and the one-shots where they are (one-shots started meanwhile too) until
+    /// <see cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.
     /// </summary>
     public void Pause() => Paused = true;
 

@@ -28,7 +28,10 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    /// <summary>An object outside every scene that is never updated; copies of it are made with <see cref="Instantiate(SceneObject)"/>.</summary>
+    /// <summary>
+    /// An object outside every scene that is never updated; copies of it are made with
+    /// <see cref="Instantiate(SceneObject)"/>.
+    /// </summary>
     public static SceneObject CreateTemplate(string name) => new(name, null);
 
     internal static SceneObject CreateIn(string name, Scene? scene) => new(name, scene);
@@ -96,7 +99,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>Adds a component; outside a scene build its creation step runs before this returns.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
 
-    /// <summary>Adds a component, lets <paramref name="configure"/> set its fields, then runs its creation step.</summary>
+    /// <summary>
+    /// Adds a component, lets <paramref name="configure"/> set its fields, then runs its creation step.
+    /// </summary>
     public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
         if (SingleOnly(typeof(T)) is T existing) return existing;
@@ -117,7 +122,9 @@ public sealed class SceneObject : EngineObject
         return c;
     }
 
-    /// <summary>The component already there when the type allows only one per object (and a warning), else null.</summary>
+    /// <summary>
+    /// The component already there when the type allows only one per object (and a warning), else null.
+    /// </summary>
     private Component? SingleOnly(Type type)
     {
         if (!type.IsDefined(typeof(DisallowMultipleComponentAttribute), inherit: true)) return null;
@@ -176,7 +183,9 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of type T, without allocating.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with this object's components of type T, without allocating.
+    /// </summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         results.Clear();
@@ -189,7 +198,9 @@ public sealed class SceneObject : EngineObject
             if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
-    /// <summary>The first component of type T on this object or a descendant (depth first, this object first).</summary>
+    /// <summary>
+    /// The first component of type T on this object or a descendant (depth first, this object first).
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return null;
@@ -286,8 +297,8 @@ public sealed class SceneObject : EngineObject
     public static SceneObject Instantiate(SceneObject original) => Runtime.Current.Objects.Copy(original, null, null, null);
 
     /// <summary>
-    /// A copy under <paramref name="parent"/> keeping the original's local pose; with a null parent, the same as <see
-    /// cref="Instantiate(SceneObject)"/>.
+    /// A copy under <paramref name="parent"/> keeping the original's local pose; with a null parent, the same as
+    /// <see cref="Instantiate(SceneObject)"/>.
     /// </summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent) =>
         Runtime.Current.Objects.Copy(original, null, null, parent);

@@ -11,8 +11,8 @@ namespace Latchkey.Engine.Platform;
 public static class AndroidBridge
 {
     /// <summary>
-    /// Answers LENGTH_SHORT, LENGTH_LONG and makeText(context, text, duration); show() hands the toast to <see
-    /// cref="Toasts"/>.
+    /// Answers LENGTH_SHORT, LENGTH_LONG and makeText(context, text, duration); show() hands the toast to
+    /// <see cref="Toasts"/>.
     /// </summary>
     public const string ToastClass = "android.widget.Toast";
 
@@ -25,8 +25,8 @@ public static class AndroidBridge
     public const string PlayerClass = "com.korvan.latchkey.LatchkeyPlayer";
 
     /// <summary>
-    /// The current activity: startActivity with a plain-text share (or a chooser over one) opens <see
-    /// cref="SharePanel"/>; other intents throw.
+    /// The current activity: startActivity with a plain-text share (or a chooser over one) opens
+    /// <see cref="SharePanel"/>; other intents throw.
     /// </summary>
     public const string ActivityClass = "com.korvan.latchkey.LatchkeyActivity";
 

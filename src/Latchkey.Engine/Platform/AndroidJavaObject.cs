@@ -34,8 +34,8 @@ public class AndroidJavaObject : IDisposable
     public string ClassName => _instance?.ClassName ?? _class.Name;
 
     /// <summary>
-    /// Calls an instance method; a method the class lacks, a class handle or a bad argument throws <see
-    /// cref="AndroidJavaException"/>.
+    /// Calls an instance method; a method the class lacks, a class handle or a bad argument throws
+    /// <see cref="AndroidJavaException"/>.
     /// </summary>
     public void Call(string methodName, params object?[] args) => Self(methodName).Call(methodName, Unwrap(args));
 
