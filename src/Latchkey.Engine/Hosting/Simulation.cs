@@ -81,7 +81,9 @@ public sealed class Simulation
         for (int i = 0; i < frames && !Runtime.App.HasQuit; i++) Runtime.Step(dt);
     }
 
-    /// <summary>Steps frames until <paramref name="seconds"/> of unscaled frame time have passed (stepped, not waited for).</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="seconds"/> of unscaled frame time have passed (stepped, not waited for).
+    /// </summary>
     public void Advance(float seconds, float? deltaTime = null)
     {
         float dt = deltaTime ?? FrameTime;

@@ -49,7 +49,9 @@ public static class Input
     /// <summary>This frame's fingers in arrival order; the live list, valid until the next frame.</summary>
     public static IReadOnlyList<Touch> Touches => State.Touches;
 
-    /// <summary>Pixels from the bottom-left corner; on the desktop, the screen centre while the pointer is locked.</summary>
+    /// <summary>
+    /// Pixels from the bottom-left corner; on the desktop, the screen centre while the pointer is locked.
+    /// </summary>
     public static Vector2 MousePosition => State.MousePosition;
 
     /// <summary>Held this frame: 0 is the left button, 1 the right, 2 the middle (only these three).</summary>
@@ -71,7 +73,9 @@ public static class Input
         set => State.CursorLocked = value;
     }
 
-    /// <summary>Whether the system pointer is drawn; the touch-controls layer, once running, sets it every frame.</summary>
+    /// <summary>
+    /// Whether the system pointer is drawn; the touch-controls layer, once running, sets it every frame.
+    /// </summary>
     public static bool CursorVisible
     {
         get => State.CursorVisible;

@@ -34,7 +34,9 @@ public struct ScreenDrawCommand
     /// <summary>Breaks lines at the rectangle's width; otherwise only at '\n'.</summary>
     public bool Wrap;
 
-    /// <summary>Corner radius in pixels for rectangles and outlines; below half a pixel the corners are square.</summary>
+    /// <summary>
+    /// Corner radius in pixels for rectangles and outlines; below half a pixel the corners are square.
+    /// </summary>
     public float Radius;
 
     /// <summary>Line width in pixels for lines and outlines, at least 1.</summary>
