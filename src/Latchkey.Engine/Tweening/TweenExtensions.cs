@@ -98,7 +98,7 @@ public static class TweenExtensions
 
     // ---- interface rectangles ----
 
-    /// <summary>Tweens the anchored position, in reference pixels.</summary>
+    /// <summary>Tweens the anchored position, in canvas units.</summary>
     public static Tweener<Vector2> DoAnchorPos(this IAnchoredPositionTarget target, Vector2 position, float duration) =>
         Tweens.On(target, static o => ((IAnchoredPositionTarget)o).AnchoredPosition,
             static (o, v) => ((IAnchoredPositionTarget)o).AnchoredPosition = v, position, duration);
