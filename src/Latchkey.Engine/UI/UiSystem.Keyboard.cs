@@ -8,6 +8,10 @@ public sealed partial class UiSystem
     private Selectable? _focused;
     private readonly List<Selectable> _navigable = new();
 
+    /// <summary>
+    /// Tab, Shift+Tab and then the arrows move the keyboard focus, Return or the pad's A presses the focused control,
+    /// and the side arrows step a selected slider.
+    /// </summary>
     protected internal override void OnAfterUpdate()
     {
         var input = Runtime.Input;
