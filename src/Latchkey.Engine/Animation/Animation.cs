@@ -37,12 +37,16 @@ public sealed class Animation : Behaviour
     public AnimationState this[string name] =>
         Find(name) ?? throw new KeyNotFoundException($"Animation on \"{Name}\" has no clip named \"{name}\".");
 
+    /// <summary>The state of the named clip, or null if there is none (the indexer throws instead).</summary>
     public AnimationState? GetState(string name) => Find(name);
 
+    /// <summary>How many clips are known by name, the default clip included.</summary>
     public int ClipCount => States.Count;
 
+    /// <summary>The clip known by that name, or null.</summary>
     public AnimationClip? GetClip(string name) => Find(name)?.Clip;
 
+    /// <summary>Adds a clip under a name; a clip already under that name is replaced and, if playing, stops.</summary>
     public void AddClip(AnimationClip clip, string name)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -51,6 +55,10 @@ public sealed class Animation : Behaviour
         Add(clip, name);
     }
 
+    /// <summary>
+    /// Forgets the named clip (if playing, it stops); one still set in <see cref="Clip"/> or <see cref="Clips"/> comes
+    /// back at the next look-up.
+    /// </summary>
     public void RemoveClip(string name)
     {
         var s = Find(name);
@@ -84,6 +92,7 @@ public sealed class Animation : Behaviour
         }
     }
 
+    /// <summary>Whether the named clip is playing; false for a name it does not know.</summary>
     public bool IsPlayingClip(string name) => Find(name)?.Enabled ?? false;
 
     /// <summary>Plays the default clip.</summary>
@@ -108,16 +117,22 @@ public sealed class Animation : Behaviour
     /// <summary>Blending is not modelled: the clip takes over at once.</summary>
     public bool CrossFade(string name, float fadeLength = 0.3f) => Play(name);
 
+    /// <summary>Stops every clip and rewinds it to time 0; the object keeps the pose it has.</summary>
     public void Stop()
     {
         foreach (var s in States) StopState(s);
     }
 
+    /// <summary>Stops the named clip and rewinds it to time 0, keeping the pose; an unknown name is ignored.</summary>
     public void Stop(string name)
     {
         if (Find(name) is { } s) StopState(s);
     }
 
+    /// <summary>
+    /// Sets the named clip's time to 0; if it is playing, the next animation update shows its first pose and fires its
+    /// events at 0.
+    /// </summary>
     public void Rewind(string name)
     {
         if (Find(name) is { } s) s.Time = 0f;

@@ -14,6 +14,7 @@ public sealed class AnimationClip : EngineObject
     private readonly List<AnimationEvent> _events = new();
     private float? _length;
 
+    /// <summary>An empty clip; <paramref name="name"/> is what <see cref="Animation"/> plays it by.</summary>
     public AnimationClip(string name = "Clip") => Name = name;
 
     /// <summary>What playing does at the end; legacy animation states start with this.</summary>
@@ -38,27 +39,43 @@ public sealed class AnimationClip : EngineObject
 
     internal IReadOnlyList<TransformTrack> Tracks => _tracks;
 
+    /// <summary>
+    /// Drives one property of the object at <paramref name="path"/> with <paramref name="curve"/> (kept, not copied),
+    /// replacing the curve it had.
+    /// </summary>
     public void SetCurve(string path, ClipProperty property, AnimationCurve curve)
     {
         ArgumentNullException.ThrowIfNull(curve);
         Track(path).Curves[(int)property] = curve;
     }
 
+    /// <summary>The curve driving that property of the object at <paramref name="path"/>, or null.</summary>
     public AnimationCurve? GetCurve(string path, ClipProperty property)
     {
         foreach (var t in _tracks) if (t.Path == Normalize(path)) return t.Curves[(int)property];
         return null;
     }
 
+    /// <summary>
+    /// A key of local position in metres, <paramref name="time"/> seconds into the clip; all three axes are keyed.
+    /// </summary>
     public void AddPositionKey(string path, float time, Vector3 localPosition) => AddKeys(path, 0, time, localPosition);
 
     /// <summary>A rotation key in local Euler degrees; 0 to 90 to 180 turns the long way if keyed so.</summary>
     public void AddRotationKey(string path, float time, Vector3 localEulerDegrees) => AddKeys(path, 3, time, localEulerDegrees);
 
+    /// <summary>
+    /// A key of local scale, <paramref name="time"/> seconds into the clip; all three axes are keyed.
+    /// </summary>
     public void AddScaleKey(string path, float time, Vector3 localScale) => AddKeys(path, 6, time, localScale);
 
+    /// <summary>
+    /// Calls the method <paramref name="functionName"/> on the animated object's behaviours when playing passes
+    /// <paramref name="time"/> seconds.
+    /// </summary>
     public void AddEvent(float time, string functionName) => AddEvent(new AnimationEvent(time, functionName));
 
+    /// <summary>Adds an event, after any others at the same time.</summary>
     public void AddEvent(AnimationEvent e)
     {
         ArgumentNullException.ThrowIfNull(e);

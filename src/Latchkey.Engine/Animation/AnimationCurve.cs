@@ -11,6 +11,7 @@ public sealed class AnimationCurve
     private int _count;
     private bool[] _auto = [];
 
+    /// <summary>An empty curve; it evaluates to 0 until it has keys.</summary>
     public AnimationCurve() { }
 
     /// <summary>A curve through the keys as given (their tangents are kept).</summary>
@@ -27,6 +28,7 @@ public sealed class AnimationCurve
         return c;
     }
 
+    /// <summary>A straight line between two keys; outside them it holds the end values.</summary>
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
     {
         float slope = timeEnd == timeStart ? 0f : (valueEnd - valueStart) / (timeEnd - timeStart);
@@ -37,17 +39,34 @@ public sealed class AnimationCurve
     public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
         new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
 
+    /// <summary>A flat curve at <paramref name="value"/> between the two times.</summary>
     public static AnimationCurve Constant(float timeStart, float timeEnd, float value) =>
         new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
 
+    /// <summary>
+    /// What the curve gives before its first key: Once and ClampForever hold the first value, Loop and PingPong repeat
+    /// the keys.
+    /// </summary>
     public AnimationWrapMode PreWrapMode { get; set; } = AnimationWrapMode.ClampForever;
 
+    /// <summary>
+    /// What the curve gives after its last key: Once and ClampForever hold the last value, Loop and PingPong repeat the
+    /// keys.
+    /// </summary>
     public AnimationWrapMode PostWrapMode { get; set; } = AnimationWrapMode.ClampForever;
 
+    /// <summary>Number of keys.</summary>
     public int KeyCount => _count;
 
+    /// <summary>
+    /// The key at <paramref name="index"/> in time order; throws outside 0 to <see cref="KeyCount"/> - 1.
+    /// </summary>
     public Keyframe this[int index] => index >= 0 && index < _count ? _keys[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
+    /// <summary>
+    /// A copy of the keys in time order; setting replaces them all with their own tangents (of keys at one time, the
+    /// last is kept).
+    /// </summary>
     public Keyframe[] Keys
     {
         get => _keys.AsSpan(0, _count).ToArray();
@@ -73,6 +92,10 @@ public sealed class AnimationCurve
     /// <summary>Adds a key with the tangents it carries.</summary>
     public int AddKey(Keyframe key) => Insert(key, auto: false);
 
+    /// <summary>
+    /// Removes the key at <paramref name="index"/> and smooths its neighbours' tangents again; throws outside the
+    /// range.
+    /// </summary>
     public void RemoveKey(int index)
     {
         if (index < 0 || index >= _count) throw new ArgumentOutOfRangeException(nameof(index));

@@ -16,17 +16,24 @@ public sealed class AnimationState
         Head.Clip = clip;
     }
 
+    /// <summary>
+    /// The name the clip is played by (given to <see cref="Animation.AddClip"/>, which may differ from the clip's own).
+    /// </summary>
     public string Name { get; }
 
+    /// <summary>The clip this state plays.</summary>
     public AnimationClip Clip { get; }
 
+    /// <summary>Multiplies game time for this clip: negative plays it backward, 0 holds it.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Starts as the clip's wrap mode; may be changed per state, also while playing.</summary>
     public AnimationWrapMode WrapMode { get; set; }
 
     /// <summary>Playing now.</summary>
     public bool Enabled { get; internal set; }
 
+    /// <summary>The clip's length in seconds.</summary>
     public float Length => Clip.Length;
 
     /// <summary>Seconds into the clip.</summary>

@@ -22,6 +22,10 @@ public sealed class AnimationSystem : EngineSystem
         _holes = true;
     }
 
+    /// <summary>
+    /// Steps every playing clip and animator by this frame's delta (unscaled for animators that ask); a throwing event
+    /// is logged against its behaviour.
+    /// </summary>
     protected internal override void OnAfterUpdate()
     {
         var time = Runtime.Time;

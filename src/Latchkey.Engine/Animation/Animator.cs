@@ -33,6 +33,10 @@ public sealed class Animator : Behaviour
         set => _speed = float.IsNaN(value) ? 1f : value;
     }
 
+    /// <summary>
+    /// The state playing now; null without a controller or states. Reading it enters the default state if none is
+    /// current yet.
+    /// </summary>
     public AnimatorState? CurrentState
     {
         get
@@ -42,8 +46,12 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>The current state's name, or null.</summary>
     public string? CurrentStateName => CurrentState?.Name;
 
+    /// <summary>
+    /// Whether the current state has this name (entering the default state first if none is current).
+    /// </summary>
     public bool IsInState(string name) => CurrentState?.Name == name;
 
     /// <summary>Passes through the current state's clip: 1 at its end, 2.5 halfway through its third loop.</summary>
@@ -56,20 +64,36 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Sets a trigger until the next animator update, which takes or drops it. Unknown names and parameters of another
+    /// type warn and do nothing.
+    /// </summary>
     public void SetTrigger(string name) => Set(name, 1f, AnimatorControllerParameterType.Trigger);
 
+    /// <summary>Clears a trigger that no update has used yet.</summary>
     public void ResetTrigger(string name) => Set(name, 0f, AnimatorControllerParameterType.Trigger);
 
+    /// <summary>
+    /// Sets a bool parameter; it holds until set again. Unknown names and parameters of another type warn and do
+    /// nothing.
+    /// </summary>
     public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorControllerParameterType.Bool);
 
+    /// <summary>False for an unknown parameter (with a warning) or without a controller.</summary>
     public bool GetBool(string name) => Get(name) != 0f;
 
+    /// <summary>
+    /// Sets a float parameter, or an int one rounded. Unknown names and parameters of another type warn and do nothing.
+    /// </summary>
     public void SetFloat(string name, float value) => Set(name, value, AnimatorControllerParameterType.Float);
 
+    /// <summary>0 for an unknown parameter (with a warning) or without a controller; a bool reads 0 or 1.</summary>
     public float GetFloat(string name) => Get(name);
 
+    /// <summary>Sets an int parameter. Unknown names and parameters of another type warn and do nothing.</summary>
     public void SetInteger(string name, int value) => Set(name, value, AnimatorControllerParameterType.Int);
 
+    /// <summary>0 for an unknown parameter (with a warning) or without a controller.</summary>
     public int GetInteger(string name) => (int)Get(name);
 
     /// <summary>Jumps to a state at once, at <paramref name="normalizedTime"/> of its clip.</summary>

@@ -12,19 +12,27 @@ public sealed class AnimatorController
     private readonly List<AnimatorStateTransition> _anyState = new();
     private readonly Dictionary<string, int> _parameterIndex = new();
 
+    /// <summary>An empty controller; the name is for reading only.</summary>
     public AnimatorController(string name = "Controller") => Name = name;
 
+    /// <summary>The name given when made.</summary>
     public string Name { get; }
 
+    /// <summary>States in the order added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
 
+    /// <summary>Parameters in the order added; each animator keeps its own values of them.</summary>
     public IReadOnlyList<AnimatorControllerParameter> Parameters => _parameters;
 
     /// <summary>Transitions tested from whatever state is current, before the state's own.</summary>
     public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => _anyState;
 
+    /// <summary>Where an animator starts, and starts again when re-enabled; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
 
+    /// <summary>
+    /// Adds a state that plays <paramref name="clip"/> (none: it holds the pose); throws if the name is taken.
+    /// </summary>
     public AnimatorState AddState(string name, AnimationClip? clip = null)
     {
         if (FindState(name) is not null) throw new ArgumentException($"The controller already has a state \"{name}\".");
@@ -34,12 +42,14 @@ public sealed class AnimatorController
         return s;
     }
 
+    /// <summary>The state of that name, or null.</summary>
     public AnimatorState? FindState(string name)
     {
         foreach (var s in _states) if (s.Name == name) return s;
         return null;
     }
 
+    /// <summary>Adds a parameter with the value each animator starts with; throws if the name is taken.</summary>
     public AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type, float defaultValue = 0f)
     {
         if (_parameterIndex.ContainsKey(name)) throw new ArgumentException($"The controller already has a parameter \"{name}\".");
@@ -49,17 +59,24 @@ public sealed class AnimatorController
         return p;
     }
 
+    /// <summary>Adds a trigger: a bool that lasts one animator update.</summary>
     public AnimatorControllerParameter AddTrigger(string name) => AddParameter(name, AnimatorControllerParameterType.Trigger);
 
+    /// <summary>Adds a bool parameter.</summary>
     public AnimatorControllerParameter AddBool(string name, bool defaultValue = false) =>
         AddParameter(name, AnimatorControllerParameterType.Bool, defaultValue ? 1f : 0f);
 
+    /// <summary>Adds a float parameter.</summary>
     public AnimatorControllerParameter AddFloat(string name, float defaultValue = 0f) =>
         AddParameter(name, AnimatorControllerParameterType.Float, defaultValue);
 
+    /// <summary>Adds an int parameter.</summary>
     public AnimatorControllerParameter AddInt(string name, int defaultValue = 0) =>
         AddParameter(name, AnimatorControllerParameterType.Int, defaultValue);
 
+    /// <summary>
+    /// A transition tested from every state, before the state's own; by default it may restart the state it leads to.
+    /// </summary>
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
         ArgumentNullException.ThrowIfNull(destination);

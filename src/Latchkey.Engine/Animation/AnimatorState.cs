@@ -11,15 +11,25 @@ public sealed class AnimatorState
         Clip = clip;
     }
 
+    /// <summary>The name <see cref="Animator.Play"/> and <see cref="Animator.IsInState"/> use.</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// The clip played in this state; with none the pose holds and an exit time counts as reached at once.
+    /// </summary>
     public AnimationClip? Clip { get; set; }
 
     /// <summary>Multiplies the animator's speed for this state.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// Ways out, tested in the order added after the controller's any-state transitions; the first that holds is taken.
+    /// </summary>
     public IReadOnlyList<AnimatorStateTransition> Transitions => _transitions;
 
+    /// <summary>
+    /// Adds a way out to <paramref name="destination"/>; it needs a condition or an exit time, or it is never taken.
+    /// </summary>
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
         ArgumentNullException.ThrowIfNull(destination);

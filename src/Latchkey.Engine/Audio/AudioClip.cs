@@ -21,7 +21,9 @@ public sealed class AudioClip : EngineObject
         Frequency = frequency;
     }
 
-    /// <summary>Decodes formats the engine cannot read itself: (file extension such as ".ogg", bytes, clip name) to a clip.</summary>
+    /// <summary>
+    /// Decodes formats the engine cannot read itself: (file extension such as ".ogg", bytes, clip name) to a clip.
+    /// </summary>
     public static Func<string, byte[], string, AudioClip>? ExternalDecoder { get; set; }
 
     /// <summary>A clip over the given interleaved samples (kept, not copied).</summary>
@@ -32,7 +34,9 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, samples, channels, frequency);
     }
 
-    /// <summary>A mono clip of <paramref name="seconds"/> whose sample at time t (seconds) is <paramref name="wave"/>(t).</summary>
+    /// <summary>
+    /// A mono clip of <paramref name="seconds"/> whose sample at time t (seconds) is <paramref name="wave"/>(t).
+    /// </summary>
     public static AudioClip Generate(string name, float seconds, int frequency, Func<float, float> wave)
     {
         int n = Math.Max(1, (int)MathF.Round(seconds * frequency));
@@ -41,6 +45,10 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, s, 1, frequency);
     }
 
+    /// <summary>
+    /// Decodes WAVE bytes (PCM 8, 16, 24 or 32-bit, or 32-bit float); damaged data throws
+    /// <see cref="InvalidDataException"/>, other encodings <see cref="NotSupportedException"/>.
+    /// </summary>
     public static AudioClip FromWav(byte[] data, string name = "clip")
     {
         var (samples, channels, frequency) = WavCodec.Decode(data);
@@ -67,8 +75,10 @@ public sealed class AudioClip : EngineObject
             $"Cannot decode \"{name}{ext}\": the engine reads WAVE itself; {ext} needs the desktop audio back end's decoder.");
     }
 
+    /// <summary>Samples per frame: 1 mono, 2 stereo; <see cref="Samples"/> interleaves them.</summary>
     public int Channels { get; }
 
+    /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
 
     /// <summary>Sample frames (one sample per channel each).</summary>
@@ -77,10 +87,15 @@ public sealed class AudioClip : EngineObject
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => FrameCount / (float)Frequency;
 
+    /// <summary>The interleaved samples: the clip's own storage, not a copy.</summary>
     public ReadOnlySpan<float> Samples => _samples;
 
     /// <summary>16-bit PCM WAVE bytes of this clip.</summary>
     public byte[] ToWav() => WavCodec.Encode16(_samples, Channels, Frequency);
 
+    /// <summary>
+    /// Writes the clip to <paramref name="path"/> as 16-bit PCM WAVE, replacing the file; samples beyond [-1, 1] are
+    /// clipped.
+    /// </summary>
     public void SaveWav(string path) => File.WriteAllBytes(path, ToWav());
 }

@@ -53,8 +53,12 @@ public sealed class AudioSource : Behaviour
         set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 3f);
     }
 
+    /// <summary>
+    /// Repeats the own clip. Set it before <see cref="Play"/>: the back end is told when the clip starts.
+    /// </summary>
     public bool Loop;
 
+    /// <summary>Silences the source without holding it: its clips play on unheard.</summary>
     public bool Mute;
 
     /// <summary>Plays the clip when the source becomes active.</summary>
@@ -70,6 +74,7 @@ public sealed class AudioSource : Behaviour
         set => _spatialBlend = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Metres up to which a 3D sound plays at full volume; the fade starts here.</summary>
     public float MinDistance
     {
         get => _minDistance;
@@ -83,6 +88,7 @@ public sealed class AudioSource : Behaviour
         set => _maxDistance = Math.Max(0f, value);
     }
 
+    /// <summary>How a 3D sound fades between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.</summary>
     public AudioRolloffMode RolloffMode = AudioRolloffMode.Logarithmic;
 
     /// <summary>Stereo position of the flat part of the sound, -1 left to 1 right.</summary>
@@ -119,7 +125,9 @@ public sealed class AudioSource : Behaviour
         Main = sys.StartVoice(this, _clip, Loop, oneShot: false, 1f);
     }
 
-    /// <summary>Plays <paramref name="clip"/> once over whatever the source plays; the source's volume scales it too.</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> once over whatever the source plays; the source's volume scales it too.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !CanPlay()) return;
@@ -133,8 +141,13 @@ public sealed class AudioSource : Behaviour
         System?.EndAll(this);
     }
 
+    /// <summary>
+    /// Holds the own clip and the one-shots where they are (one-shots started meanwhile too) until
+    /// <see cref="UnPause"/>, <see cref="Play"/> or <see cref="Stop"/>.
+    /// </summary>
     public void Pause() => Paused = true;
 
+    /// <summary>Lets a paused source go on from where it was held.</summary>
     public void UnPause() => Paused = false;
 
     /// <summary>Plays a clip at a point in the world from a temporary object that goes away when it ends.</summary>

@@ -20,8 +20,13 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Where sound goes; none plays silently (the clock still runs).</summary>
     public IAudioBackend? Backend { get; set; }
 
+    /// <summary>Holds every source that does not ignore the pause; <see cref="AudioListener.Pause"/> sets it.</summary>
     public bool ListenerPaused { get; set; }
 
+    /// <summary>
+    /// Scales every source; <see cref="AudioListener.Volume"/> clamps it to 0..1, this setter does not (the back end
+    /// still gets at most 1).
+    /// </summary>
     public float MasterVolume { get; set; } = 1f;
 
     /// <summary>Sources with a clip or one-shot under way.</summary>
@@ -85,6 +90,10 @@ public sealed class AudioSystem : EngineSystem
 
     private bool Held(AudioSource s) => s.Paused || ListenerPaused && !s.IgnoreListenerPause;
 
+    /// <summary>
+    /// Moves the playing voices on by the frame's unscaled time times their pitch; voices that reach their end stop (a
+    /// <see cref="AudioSource.PlayClipAtPoint"/> object is destroyed then).
+    /// </summary>
     protected internal override void OnBeginFrame()
     {
         double dt = Runtime.Time.UnscaledDeltaTime;
@@ -113,6 +122,10 @@ public sealed class AudioSystem : EngineSystem
         EndVoice(s, v);
     }
 
+    /// <summary>
+    /// Tells the back end each voice's volume, pitch and pan, heard from where the listener stands after LateUpdate,
+    /// and starts, holds or resumes voices as the pauses say.
+    /// </summary>
     protected internal override void OnAfterLateUpdate()
     {
         var backend = Backend;
@@ -203,5 +216,6 @@ public sealed class AudioSystem : EngineSystem
         _holes = false;
     }
 
+    /// <summary>Drops the sources that fell silent this frame from the playing list.</summary>
     protected internal override void OnEndOfFrame() => Compact();
 }

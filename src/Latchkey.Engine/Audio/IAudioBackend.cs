@@ -7,13 +7,24 @@ namespace Latchkey.Engine.Audio;
 /// </summary>
 public interface IAudioBackend
 {
+    /// <summary>
+    /// Starts <paramref name="voice"/> playing <paramref name="clip"/> from <paramref name="time"/> seconds in. A voice
+    /// stopped because its source jumped in time starts again under the same number.
+    /// </summary>
     void Start(int voice, AudioClip clip, float time, bool loop);
 
+    /// <summary>Holds a started voice where it is.</summary>
     void Pause(int voice);
 
+    /// <summary>Lets a held voice go on.</summary>
     void Resume(int voice);
 
+    /// <summary>Ends a voice.</summary>
     void Stop(int voice);
 
+    /// <summary>
+    /// Every frame on the main thread, for each voice not held: volume 0 to 1, pitch (1 as recorded, up to 3), pan -1
+    /// left to 1 right.
+    /// </summary>
     void Set(int voice, float volume, float pitch, float pan);
 }

@@ -19,18 +19,24 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Every voice ever started, in order.</summary>
     public IReadOnlyList<RecordedVoice> Voices => _voices;
 
-    /// <summary>Voices now started and neither paused nor stopped.</summary>
+    /// <summary>Voices now started, neither paused nor stopped, at a volume above 0.</summary>
     public IEnumerable<RecordedVoice> Audible => _voices.Where(v => v.IsAudible);
 
+    /// <summary>How many voices of the clip were started, restarts after a jump in time included.</summary>
     public int StartCount(AudioClip clip) => _voices.Count(v => v.Clip == clip);
 
+    /// <summary>Whether some voice of the clip is audible now.</summary>
     public bool IsAudible(AudioClip clip) => _voices.Any(v => v.Clip == clip && v.IsAudible);
 
+    /// <summary>How many voices of the clip are audible now.</summary>
     public int AudibleCount(AudioClip clip) => _voices.Count(v => v.Clip == clip && v.IsAudible);
 
     /// <summary>The latest voice of the clip, or null.</summary>
     public RecordedVoice? Last(AudioClip clip) => _voices.LastOrDefault(v => v.Clip == clip);
 
+    /// <summary>
+    /// Forgets every voice so far; voices still playing are no longer followed (their later settings are dropped).
+    /// </summary>
     public void Clear()
     {
         _voices.Clear();

@@ -8,6 +8,7 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
+    /// <summary>Gives the object its id and ties it to the current runtime.</summary>
     protected EngineObject()
     {
         InstanceId = Interlocked.Increment(ref s_nextId);
@@ -20,6 +21,7 @@ public abstract class EngineObject
     /// <summary>Unique per object for the life of the process.</summary>
     public int InstanceId { get; }
 
+    /// <summary>Free text for look-ups by name and for messages; not unique.</summary>
     public virtual string Name { get; set; } = "";
 
     /// <summary>
@@ -31,6 +33,10 @@ public abstract class EngineObject
     /// <summary>Destruction has been asked for; it takes effect at the end of the frame.</summary>
     public bool IsPendingDestroy { get; internal set; }
 
+    /// <summary>
+    /// Not destroyed and, for scene objects and components, made by the current runtime; still true while destruction
+    /// is pending this frame.
+    /// </summary>
     public bool IsAlive => !IsDestroyed && (this is not (SceneObject or Component) || Generation == Runtime.Generation);
 
     /// <summary>Destroys a scene object, a component or an asset at the end of the current frame.</summary>
@@ -46,5 +52,6 @@ public abstract class EngineObject
         IsDestroyed = true;
     }
 
+    /// <summary>The type and the name, for log lines.</summary>
     public override string ToString() => $"{GetType().Name} \"{Name}\"";
 }

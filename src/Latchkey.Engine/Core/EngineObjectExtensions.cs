@@ -1,5 +1,6 @@
 namespace Latchkey.Engine.Core;
 
+/// <summary>Null-safe checks on engine objects.</summary>
 public static class EngineObjectExtensions
 {
     /// <summary>Null-safe liveness: false for null and for destroyed objects.</summary>

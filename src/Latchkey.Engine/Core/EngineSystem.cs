@@ -6,8 +6,12 @@ namespace Latchkey.Engine.Core;
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>The runtime this system belongs to.</summary>
     protected internal Runtime Runtime { get; internal set; } = null!;
 
+    /// <summary>
+    /// Place in every phase, lower first; below 0 the system also draws before the behaviours' OnGui.
+    /// </summary>
     public virtual int Order => 0;
 
     /// <summary>After the clock advanced and the input back end was polled; before any hook.</summary>

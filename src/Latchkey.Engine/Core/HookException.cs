@@ -4,5 +4,6 @@ namespace Latchkey.Engine.Core;
 public sealed class HookException(Component component, Exception inner)
     : Exception($"{component.GetType().Name} on \"{component.Name}\" threw: {inner.Message}", inner)
 {
+    /// <summary>The component whose hook threw.</summary>
     public Component Component { get; } = component;
 }

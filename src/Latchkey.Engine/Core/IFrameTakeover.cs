@@ -6,6 +6,7 @@ namespace Latchkey.Engine.Core;
 /// </summary>
 public interface IFrameTakeover
 {
+    /// <summary>While true the takeover owns every frame; the runtime asks at the start of each frame.</summary>
     bool IsActive { get; }
 
     /// <summary>One frame of the takeover: real seconds since the last frame; draw into the runtime's draw list.</summary>

@@ -15,6 +15,10 @@ public sealed class LogSink
     /// <summary>Receives every line written while enabled (the console on the desktop).</summary>
     public Action<LogLine>? Writer { get; set; }
 
+    /// <summary>
+    /// Keeps the line (up to <see cref="Capacity"/>) and hands it to <see cref="Writer"/>; any thread may write, and
+    /// the writer runs on the writing thread. Dropped while disabled.
+    /// </summary>
     public void Write(LogLevel level, string text)
     {
         if (!Enabled) return;
@@ -27,11 +31,13 @@ public sealed class LogSink
         Writer?.Invoke(line);
     }
 
+    /// <summary>A copy of the kept lines, oldest first.</summary>
     public IReadOnlyList<LogLine> Lines
     {
         get { lock (_gate) return _lines.ToArray(); }
     }
 
+    /// <summary>Forgets the kept lines.</summary>
     public void Clear()
     {
         lock (_gate) _lines.Clear();

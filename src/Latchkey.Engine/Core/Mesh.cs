@@ -8,30 +8,43 @@ namespace Latchkey.Engine.Core;
 /// </summary>
 public sealed class Mesh : EngineObject
 {
+    /// <summary>An empty mesh.</summary>
     public Mesh(string name = "Mesh") => Name = name;
 
+    /// <summary>Local positions in metres; call <see cref="MarkChanged"/> after replacing or editing them.</summary>
     public Vector3[] Vertices { get; set; } = [];
 
+    /// <summary>One unit normal per vertex; <see cref="RecalculateNormals"/> makes them from the triangles.</summary>
     public Vector3[] Normals { get; set; } = [];
 
+    /// <summary>Texture coordinates, one per vertex, or empty.</summary>
     public Vector2[] Uv { get; set; } = [];
 
     /// <summary>Per-vertex colours, multiplied with the material colour; empty means white.</summary>
     public Color[] Colors { get; set; } = [];
 
+    /// <summary>Vertex indices, three per triangle, clockwise seen from the front.</summary>
     public int[] Triangles { get; set; } = [];
 
+    /// <summary>
+    /// The local box around the vertices as of the last <see cref="MarkChanged"/> or <see cref="RecalculateBounds"/>; a
+    /// point at the origin when empty.
+    /// </summary>
     public Bounds Bounds { get; private set; }
 
     /// <summary>Grows on each change; the renderer re-uploads when it changes.</summary>
     public int Version { get; private set; } = 1;
 
+    /// <summary>Recomputes the bounds and raises <see cref="Version"/>, so the renderer takes the new data.</summary>
     public void MarkChanged()
     {
         RecalculateBounds();
         Version++;
     }
 
+    /// <summary>
+    /// Recomputes <see cref="Bounds"/> only; the renderer is not told (use <see cref="MarkChanged"/>).
+    /// </summary>
     public void RecalculateBounds()
     {
         if (Vertices.Length == 0) { Bounds = default; return; }
@@ -60,5 +73,6 @@ public sealed class Mesh : EngineObject
         Normals = n;
     }
 
+    /// <summary>Number of whole triangles in <see cref="Triangles"/>.</summary>
     public int TriangleCount => Triangles.Length / 3;
 }

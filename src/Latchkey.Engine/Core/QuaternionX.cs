@@ -8,9 +8,16 @@ namespace Latchkey.Engine.Core;
 /// </summary>
 public static class QuaternionX
 {
+    /// <summary>Degrees times this gives radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+
+    /// <summary>Radians times this gives degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>
+    /// The rotation of Euler angles in degrees, applied Z, then X, then Y; positive Y turns +Z toward +X (to the
+    /// right).
+    /// </summary>
     public static Quaternion Euler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
@@ -19,6 +26,7 @@ public static class QuaternionX
         return Quaternion.Normalize(qy * qx * qz);
     }
 
+    /// <summary><see cref="Euler(float, float, float)"/> from a vector of degrees.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Euler angles in degrees, each in [0, 360), such that <see cref="Euler(Vector3)"/> gives the rotation back.</summary>
@@ -72,6 +80,7 @@ public static class QuaternionX
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Looking along <paramref name="forward"/> with world up (+Y); identity for a zero direction.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Spherical interpolation with the fraction clamped to [0, 1].</summary>
@@ -85,12 +94,14 @@ public static class QuaternionX
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
+    /// <summary><paramref name="degrees"/> about <paramref name="axis"/> (normalised here; must not be zero).</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
     /// <summary>Rotates <paramref name="v"/> by <paramref name="q"/>.</summary>
     public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
+    /// <summary>The angle in [0, 360).</summary>
     public static float Wrap360(float degrees)
     {
         float d = degrees % 360f;

@@ -4,5 +4,8 @@ namespace Latchkey.Engine.Core;
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = true)]
 public sealed class RequireComponentAttribute(params Type[] types) : Attribute
 {
+    /// <summary>
+    /// Added, with their creation steps, before the component that names them when the object lacks them.
+    /// </summary>
     public Type[] Types { get; } = types;
 }

@@ -17,6 +17,7 @@ public static class Rng
     /// <summary>A float in [0, 1].</summary>
     public static float Value => (float)(Source.Next(0, 16_777_217) / 16_777_216.0);
 
+    /// <summary>A uniformly random point inside the ball of radius 1.</summary>
     public static Vector3 InsideUnitSphere
     {
         get
@@ -29,6 +30,7 @@ public static class Rng
         }
     }
 
+    /// <summary>A uniformly random point inside the disc of radius 1.</summary>
     public static Vector2 InsideUnitCircle
     {
         get
@@ -41,5 +43,6 @@ public static class Rng
         }
     }
 
+    /// <summary>Reseeds the current runtime's random source: the same seed replays the same numbers.</summary>
     public static void InitState(int seed) => Runtime.Current.Random = new Random(seed);
 }

@@ -9,8 +9,10 @@ public sealed class Routine
 
     internal Routine(Behaviour owner) => Owner = owner;
 
+    /// <summary>The behaviour that started the routine; disabling or destroying it stops the routine.</summary>
     public Behaviour Owner { get; }
 
+    /// <summary>False once the routine ended, was stopped, threw, or was refused at start.</summary>
     public bool IsRunning { get; internal set; } = true;
 
     internal WaitKind Wait;

@@ -22,6 +22,7 @@ public sealed class Runtime
     private static readonly Action<Behaviour> s_onGui = static b => b.CallOnGui();
     private readonly Action<Behaviour, Exception> _onHookError;
 
+    /// <summary>A new runtime; it becomes the current one at once.</summary>
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
@@ -43,6 +44,7 @@ public sealed class Runtime
     /// <summary>The runtime the static facades talk to.</summary>
     public static Runtime Current => s_current ?? throw new InvalidOperationException("No engine runtime is running.");
 
+    /// <summary>Whether any runtime was made in this process (the facades throw without one).</summary>
     public static bool HasCurrent => s_current is not null;
 
     private static int s_lastId;
@@ -59,14 +61,25 @@ public sealed class Runtime
     /// <summary>Makes this runtime the one the static facades talk to (the newest one is by default).</summary>
     public void MakeCurrent() => s_current = this;
 
+    /// <summary>What the runtime was made with.</summary>
     public RuntimeOptions Options { get; }
+
+    /// <summary>This runtime's clock; the <see cref="Core.Time"/> facade reads it.</summary>
     public TimeState Time { get; }
+
+    /// <summary>This runtime's log; the <see cref="Core.Log"/> facade writes to it.</summary>
     public LogSink Log { get; }
+
+    /// <summary>The source <see cref="Rng"/> draws from, seeded from <see cref="RuntimeOptions.Seed"/>.</summary>
     public Random Random { get; internal set; }
     internal ObjectRegistry Objects { get; }
     internal RoutineScheduler Routines { get; }
     internal SceneRegistry Scenes { get; }
+
+    /// <summary>Version, identifier and quit state.</summary>
     public ApplicationState App { get; }
+
+    /// <summary>The window's size and refresh rate as the back end last set them.</summary>
     public ScreenState Screen { get; }
 
     /// <summary>Reachability, URL opening and the clipboard; headless by default.</summary>
@@ -75,10 +88,13 @@ public sealed class Runtime
     /// <summary>Rethrow exceptions from game hooks instead of logging them (tests want this).</summary>
     public bool ThrowOnHookError { get; set; }
 
+    /// <summary>Routines now held by the scheduler (for tests and leak checks).</summary>
     public int RoutineCount => Routines.Count;
 
+    /// <summary>The scene loaded last; null before any load or object.</summary>
     public Scene? ActiveScene => Objects.ActiveScene;
 
+    /// <summary>The scene holding objects kept across loads.</summary>
     public Scene PersistentScene => Objects.PersistentScene;
 
     /// <summary>The runtime's system of this type, made on first use.</summary>
@@ -101,6 +117,7 @@ public sealed class Runtime
         public static T? Value;
     }
 
+    /// <summary>The system of this type if one was made, else null; never makes one.</summary>
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -11,6 +11,10 @@ public sealed class Scene
         IsPersistent = persistent;
     }
 
+    /// <summary>
+    /// The name it was registered under ("DontDestroyOnLoad" for the kept scene, "Untitled" for objects made before any
+    /// load).
+    /// </summary>
     public string Name { get; }
 
     /// <summary>The scene that holds objects kept across scene loads.</summary>
@@ -19,6 +23,10 @@ public sealed class Scene
     /// <summary>False while an asynchronous load is still building it, and after it was unloaded.</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>
+    /// Objects without a parent, in creation order; the live list, so copy it before destroying or adding while walking
+    /// it.
+    /// </summary>
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
     internal void AddRoot(SceneObject obj)
@@ -30,5 +38,6 @@ public sealed class Scene
 
     internal void ClearRoots() => _roots.Clear();
 
+    /// <summary>The name.</summary>
     public override string ToString() => Name;
 }

@@ -10,11 +10,16 @@ public sealed class SceneLoadOperation
 {
     internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
 
+    /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }
 
     /// <summary>0 to 0.9 while building, 1 once the scene is active.</summary>
     public float Progress { get; internal set; }
 
+    /// <summary>
+    /// Set in the frame the scene became active, before <see cref="Completed"/>; stays false for a load that was
+    /// cancelled by a newer one or failed.
+    /// </summary>
     public bool IsDone { get; internal set; }
 
     internal Scene? Staging;

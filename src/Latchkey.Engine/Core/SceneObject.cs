@@ -28,7 +28,10 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    /// <summary>An object outside every scene that is never updated; copies of it are made with <see cref="Instantiate(SceneObject)"/>.</summary>
+    /// <summary>
+    /// An object outside every scene that is never updated; copies of it are made with
+    /// <see cref="Instantiate(SceneObject)"/>.
+    /// </summary>
     public static SceneObject CreateTemplate(string name) => new(name, null);
 
     internal static SceneObject CreateIn(string name, Scene? scene) => new(name, scene);
@@ -45,25 +48,42 @@ public sealed class SceneObject : EngineObject
     /// <summary>Marked to survive scene loads while its scene was still being built; applied at the switch.</summary>
     internal bool PersistWhenLoaded;
 
+    /// <summary>Its transform; every object has exactly one.</summary>
     public Transform Transform { get; }
 
+    /// <summary>
+    /// A free label for <see cref="FindWithTag"/> and <see cref="CompareTag"/>, compared case-sensitively; "Untagged"
+    /// by default.
+    /// </summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>0 to 31; physics queries filter by it through layer masks.</summary>
     public int Layer { get; set; }
 
     /// <summary>The scene the object lives in; null for templates.</summary>
     public Scene? Scene { get; internal set; }
 
+    /// <summary>
+    /// Made with <see cref="CreateTemplate"/>: never updated, only copied (its copies are not templates).
+    /// </summary>
     public bool IsTemplate => Scene is null;
 
+    /// <summary>Its own switch, whatever its parents say.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Active itself and every ancestor, in a scene; templates never are.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    /// <summary>In the order added, the transform first; the live list.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>
+    /// Switches the object at once: Awake (the first time), OnEnable or OnDisable of it and its children run before
+    /// this returns; deactivating stops their routines.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -79,7 +99,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>Adds a component; outside a scene build its creation step runs before this returns.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
 
-    /// <summary>Adds a component, lets <paramref name="configure"/> set its fields, then runs its creation step.</summary>
+    /// <summary>
+    /// Adds a component, lets <paramref name="configure"/> set its fields, then runs its creation step.
+    /// </summary>
     public T AddComponent<T>(Action<T>? configure) where T : Component, new()
     {
         if (SingleOnly(typeof(T)) is T existing) return existing;
@@ -90,6 +112,7 @@ public sealed class SceneObject : EngineObject
         return c;
     }
 
+    /// <summary>Adds a component of a type known only at run time, as <see cref="AddComponent{T}()"/> does.</summary>
     public Component AddComponent(Type type)
     {
         if (SingleOnly(type) is { } existing) return existing;
@@ -99,7 +122,9 @@ public sealed class SceneObject : EngineObject
         return c;
     }
 
-    /// <summary>The component already there when the type allows only one per object (and a warning), else null.</summary>
+    /// <summary>
+    /// The component already there when the type allows only one per object (and a warning), else null.
+    /// </summary>
     private Component? SingleOnly(Type type)
     {
         if (!type.IsDefined(typeof(DisallowMultipleComponentAttribute), inherit: true)) return null;
@@ -132,6 +157,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>The first component of type T, disabled ones included; null if none.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -139,12 +165,16 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary><see cref="GetComponent{T}"/> as a test.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
         return component is not null;
     }
 
+    /// <summary>
+    /// Every component of type T, in the order added; allocates an array (the list overload does not).
+    /// </summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -153,7 +183,9 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of type T, without allocating.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with this object's components of type T, without allocating.
+    /// </summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         results.Clear();
@@ -166,7 +198,9 @@ public sealed class SceneObject : EngineObject
             if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
-    /// <summary>The first component of type T on this object or a descendant (depth first, this object first).</summary>
+    /// <summary>
+    /// The first component of type T on this object or a descendant (depth first, this object first).
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return null;
@@ -180,6 +214,10 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of type T on this object and below, depth first; allocates. Inactive objects are skipped unless
+    /// <paramref name="includeInactive"/>.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -215,6 +253,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Keeps this object's root across scene loads.</summary>
     public void DontDestroyOnLoad() => Runtime.Current.Objects.MakePersistent(this);
 
+    /// <summary>Lives in the scene kept across loads.</summary>
     public bool IsPersistent => Scene is { IsPersistent: true };
 
     internal void OnParentChanged() => Runtime.Current.Objects.ParentChanged(this);
@@ -226,15 +265,30 @@ public sealed class SceneObject : EngineObject
 
     internal override void RequestDestroy() => Runtime.Current.Objects.QueueDestroy(this);
 
+    /// <summary>
+    /// The first active object of exactly that name in the loaded scenes (active scene first), depth first, or null;
+    /// walks every object, so keep the result.
+    /// </summary>
     public static SceneObject? Find(string name) => Runtime.Current.Objects.FindByName(name);
 
+    /// <summary>
+    /// The first active object with exactly that tag in the loaded scenes (active scene first), depth first, or null;
+    /// walks every object.
+    /// </summary>
     public static SceneObject? FindWithTag(string tag) => Runtime.Current.Objects.FindWithTag(tag);
 
+    /// <summary>
+    /// Every active object with exactly that tag in the loaded scenes; walks every object and allocates.
+    /// </summary>
     public static SceneObject[] FindAllWithTag(string tag) => Runtime.Current.Objects.FindAllWithTag(tag);
 
     /// <summary>The first component of type T on an active object of the loaded scenes, in hierarchy order.</summary>
     public static T? FindFirstObjectByType<T>() where T : Component => Runtime.Current.Objects.FindFirst<T>();
 
+    /// <summary>
+    /// Every component of type T on active objects of the loaded scenes, disabled components included; walks every
+    /// object and allocates.
+    /// </summary>
     public static T[] FindObjectsByType<T>() where T : Component => Runtime.Current.Objects.FindAll<T>();
 
     /// <summary>
@@ -244,12 +298,24 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     public static SceneObject Instantiate(SceneObject original) => Runtime.Current.Objects.Copy(original, null, null, null);
 
+    /// <summary>
+    /// A copy under <paramref name="parent"/> keeping the original's local pose; with a null parent, the same as
+    /// <see cref="Instantiate(SceneObject)"/>.
+    /// </summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent) =>
         Runtime.Current.Objects.Copy(original, null, null, parent);
 
+    /// <summary>
+    /// A copy at a world position and rotation, under <paramref name="parent"/> if given; outside a scene build its
+    /// Awake runs before this returns.
+    /// </summary>
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Runtime.Current.Objects.Copy(original, position, rotation, parent);
 
+    /// <summary>
+    /// Copies the component's object as <see cref="Instantiate(SceneObject, Vector3, Quaternion, Transform)"/> does and
+    /// returns the copy's matching component.
+    /// </summary>
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
     {
         var copy = Instantiate(original.Owner, position, rotation, parent);

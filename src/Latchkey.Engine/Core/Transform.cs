@@ -34,12 +34,17 @@ public sealed class Transform : Component
         get { Refresh(); return _version; }
     }
 
+    /// <summary>
+    /// Setting it re-parents keeping the world pose (see <see cref="SetParent"/>); null makes the object a root of its
+    /// scene.
+    /// </summary>
     public Transform? Parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The topmost ancestor; this transform for a root.</summary>
     public Transform Root
     {
         get
@@ -50,36 +55,50 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Direct children only.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/> in sibling order; throws outside the range.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Direct children in sibling order; the live list.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Metres relative to the parent, in its rotated and scaled space; world for a root.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Relative to the parent's scale.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; MarkDirty(); }
     }
 
+    /// <summary>
+    /// Degrees, applied Z, then X, then Y; reading back gives angles in [0, 360) that may differ from those set but
+    /// turn the same.
+    /// </summary>
     public Vector3 LocalEulerAngles
     {
         get => QuaternionX.ToEuler(_localRotation);
         set => LocalRotation = QuaternionX.Euler(value);
     }
 
+    /// <summary>
+    /// World position in metres; setting it moves the object at once (a rigid body follows at the next physics step or
+    /// query).
+    /// </summary>
     public Vector3 Position
     {
         get { Refresh(); return _worldPosition; }
@@ -90,6 +109,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World rotation; normalised when set.</summary>
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
@@ -101,6 +121,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World rotation as Euler degrees (Z, then X, then Y), each read back in [0, 360).</summary>
     public Vector3 EulerAngles
     {
         get => QuaternionX.ToEuler(Rotation);
@@ -113,24 +134,34 @@ public sealed class Transform : Component
         get { Refresh(); return _lossyScale; }
     }
 
+    /// <summary>
+    /// Local to world, for row vectors (<c>Vector3.Transform(p, m)</c>): scale, then rotation, then translation.
+    /// </summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorldMatrix"/>; the identity when a zero scale makes it singular.
+    /// </summary>
     public Matrix4x4 WorldToLocalMatrix =>
         Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>The object's +Z in world space; setting it turns the object to face that way with world up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = QuaternionX.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>The object's +X in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's +Y in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Sets the world position, then the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -174,6 +205,9 @@ public sealed class Transform : Component
         Owner.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
+    /// <summary>
+    /// Moves this transform among its siblings (clamped to the range); roots have no order and ignore it.
+    /// </summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
@@ -181,10 +215,13 @@ public sealed class Transform : Component
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
+    /// <summary>Place among its siblings; 0 for a root.</summary>
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
 
+    /// <summary>Moves this transform after its siblings: in the UI it is drawn over them.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves this transform before its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by name, or by a path of names separated by '/'.</summary>
@@ -202,6 +239,7 @@ public sealed class Transform : Component
         return current;
     }
 
+    /// <summary>True if <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t._parent)
@@ -209,8 +247,10 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>A local point to world space, scale included.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
+    /// <summary>A world point to local space; an axis of zero scale is left unscaled.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
@@ -218,15 +258,24 @@ public sealed class Transform : Component
         return new Vector3(Div(local.X, s.X), Div(local.Y, s.Y), Div(local.Z, s.Z));
     }
 
+    /// <summary>A local direction to world space: rotation only, so its length is kept.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A world direction to local space: rotation only.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>A local vector to world space: rotation and scale, no translation.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
 
+    /// <summary>
+    /// Moves by <paramref name="delta"/> metres, along the object's own axes unless <paramref name="worldSpace"/>.
+    /// </summary>
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
+    /// <summary>
+    /// Turns by Euler degrees about the object's own axes, or the world's with <paramref name="worldSpace"/>.
+    /// </summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = QuaternionX.Euler(eulerDegrees);
@@ -234,8 +283,16 @@ public sealed class Transform : Component
         else LocalRotation = _localRotation * q;
     }
 
+    /// <summary>
+    /// Turns the object's +Z toward the world point, with world up; nothing happens when the point is the object's
+    /// position.
+    /// </summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>
+    /// Turns the object's +Z toward the world point, its up as close to <paramref name="up"/> as possible; nothing
+    /// happens when the point is the object's position.
+    /// </summary>
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
         var dir = worldPoint - Position;

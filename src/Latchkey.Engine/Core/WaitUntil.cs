@@ -3,5 +3,9 @@ namespace Latchkey.Engine.Core;
 /// <summary>Waits until the condition holds; checked once per frame.</summary>
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 {
+    /// <summary>
+    /// Asked in each frame's routine pass from the frame after the yield; if it throws, the routine stops and the error
+    /// is logged.
+    /// </summary>
     public Func<bool> Condition { get; } = condition;
 }

@@ -16,6 +16,10 @@ public static class RuntimeSetup
 {
     private static readonly Action<Runtime> s_startTouchControls = static r => r.GetSystem<TouchControls>();
 
+    /// <summary>
+    /// A runtime, current at once, with input, drawing and the preference store in place (the preference file is read
+    /// now).
+    /// </summary>
     public static Runtime Create(RuntimeOptions? options = null)
     {
         var runtime = new Runtime(options);

@@ -9,6 +9,10 @@ namespace Latchkey.Engine.Hosting;
 /// </summary>
 public sealed class Simulation
 {
+    /// <summary>
+    /// A headless game seeded with <paramref name="seed"/>; a null <paramref name="dataDirectory"/> keeps preferences
+    /// in memory, and hook exceptions are rethrown unless <paramref name="throwOnHookError"/> is false.
+    /// </summary>
     public Simulation(int seed = 1, string? dataDirectory = null, bool throwOnHookError = true,
         int screenWidth = 1280, int screenHeight = 720)
     {
@@ -26,6 +30,7 @@ public sealed class Simulation
         Runtime.InputSource = Input;
     }
 
+    /// <summary>A headless game on a runtime made with <paramref name="options"/>.</summary>
     public Simulation(RuntimeOptions options, bool throwOnHookError = true)
     {
         Runtime = RuntimeSetup.Create(options);
@@ -36,21 +41,28 @@ public sealed class Simulation
         Runtime.InputSource = Input;
     }
 
+    /// <summary>The runtime stepped; every call that steps makes it the current one.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The headless platform: reachability, opened addresses and the clipboard.</summary>
     public HeadlessPlatform Platform { get; }
 
+    /// <summary>The scripted input, read at the start of each frame.</summary>
     public ScriptedInput Input { get; }
 
     /// <summary>The frame time used by <see cref="Step"/> and <see cref="Advance"/> unless told otherwise.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>A copy of the lines logged so far, oldest first.</summary>
     public IReadOnlyList<LogLine> LogLines => Runtime.Log.Lines;
 
+    /// <summary>Whether some line's text is exactly <paramref name="text"/>, whatever its level.</summary>
     public bool HasLogLine(string text) => LogLines.Any(l => l.Text == text);
 
+    /// <summary>How many lines' text is exactly <paramref name="text"/>.</summary>
     public int CountLogLines(string text) => LogLines.Count(l => l.Text == text);
 
+    /// <summary>Registers a scene builder on this simulation's runtime.</summary>
     public void Register(string sceneName, Action<Scene> builder) => Runtime.Scenes.Register(sceneName, builder);
 
     /// <summary>Loads a scene and runs the frame in which the switch happens.</summary>
@@ -69,7 +81,9 @@ public sealed class Simulation
         for (int i = 0; i < frames && !Runtime.App.HasQuit; i++) Runtime.Step(dt);
     }
 
-    /// <summary>Steps frames until <paramref name="seconds"/> of wall-clock time have passed.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="seconds"/> of unscaled frame time have passed (stepped, not waited for).
+    /// </summary>
     public void Advance(float seconds, float? deltaTime = null)
     {
         float dt = deltaTime ?? FrameTime;
@@ -90,12 +104,14 @@ public sealed class Simulation
         return condition();
     }
 
+    /// <summary>The network as the game sees it from now on.</summary>
     public NetworkReachability Reachability
     {
         get => Platform.Reachability;
         set => Platform.Reachability = value;
     }
 
+    /// <summary>True sets the local network, false no network.</summary>
     public bool Online
     {
         get => Platform.Reachability != NetworkReachability.NotReachable;

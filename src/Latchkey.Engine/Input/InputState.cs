@@ -74,11 +74,16 @@ public sealed class InputState : EngineSystem
     /// <summary>Pointer movement this frame in pixels (y up), also while the pointer is locked.</summary>
     public Vector2 MouseDelta { get; set; }
 
+    /// <summary>Wheel movement this frame in notches, positive away from the user.</summary>
     public float MouseWheel { get; set; }
 
     /// <summary>Whether the pointer is captured by the game (hidden, at the screen centre). The window applies it.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>
+    /// Whether the system pointer shows while not locked; the touch-controls layer, once running, sets it every frame
+    /// from its lock.
+    /// </summary>
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>How many modal overlays (dialogs drawn over the game) are open; while any is, the UI under them takes no presses.</summary>
@@ -87,6 +92,7 @@ public sealed class InputState : EngineSystem
     /// <summary>A gamepad's sticks this frame, each in [-1, 1] with y up; zero without a pad.</summary>
     public Vector2 GamepadLeftStick { get; set; }
 
+    /// <summary>The right stick this frame, each axis in [-1, 1] with y up; zero without a pad.</summary>
     public Vector2 GamepadRightStick { get; set; }
 
     /// <summary>Characters typed this frame, for text fields.</summary>
@@ -98,15 +104,24 @@ public sealed class InputState : EngineSystem
     /// <summary>Contacts reported so far this frame (before the phases are derived), in order of arrival.</summary>
     public int ContactCount => _contactOrder.Count;
 
+    /// <summary>
+    /// The finger id of the contact at <paramref name="index"/> among those reported so far this frame.
+    /// </summary>
     public int ContactId(int index) => _contactOrder[index];
 
+    /// <summary>Where the contact at <paramref name="index"/> is, in pixels from the bottom-left corner.</summary>
     public Vector2 ContactPosition(int index) => _contacts[_contactOrder[index]];
 
+    /// <summary>Whether the finger was reported touching so far this frame.</summary>
     public bool IsContactHeld(int fingerId) => _contacts.ContainsKey(fingerId);
 
     /// <summary>Whether the finger touched the screen in the previous frame.</summary>
     public bool WasContactHeld(int fingerId) => _previousContacts.ContainsKey(fingerId);
 
+    /// <summary>
+    /// Starts a frame: what was held becomes the previous frame's, and the reports start empty (axes at 0). The runtime
+    /// calls it before polling the source.
+    /// </summary>
     public void BeginFrame()
     {
         Array.Copy(_held, _wasHeld, KeyCount);
@@ -233,12 +248,19 @@ public sealed class InputState : EngineSystem
         _axes[name] = v + value;
     }
 
+    /// <summary>
+    /// Sets a named axis for this frame, replacing what was added so far; it drops back to 0 in the next frame.
+    /// </summary>
     public void SetAxis(string name, float value)
     {
         if (!_axes.ContainsKey(name)) _axisNames.Add(name);
         _axes[name] = value;
     }
 
+    /// <summary>
+    /// Fixes the frame's input: key edges and touch phases are derived from the reports. The runtime calls it after the
+    /// begin-frame phase.
+    /// </summary>
     public void Commit()
     {
         Array.Copy(_reported, _held, KeyCount);
@@ -270,12 +292,18 @@ public sealed class InputState : EngineSystem
         _contactOrder.AddRange(_orderScratch);
     }
 
+    /// <summary>Held this frame (as committed); None and out-of-range codes never are.</summary>
     public bool GetKey(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _held[(int)key];
 
+    /// <summary>Went down this frame.</summary>
     public bool GetKeyDown(KeyCode key) => GetKey(key) && !_wasHeld[(int)key];
 
+    /// <summary>Came up this frame.</summary>
     public bool GetKeyUp(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && !_held[(int)key] && _wasHeld[(int)key];
 
+    /// <summary>
+    /// The axis this frame: movement axes clamped to [-1, 1], look axes as they are; 0 if nothing fed it.
+    /// </summary>
     public float GetAxis(string name)
     {
         if (!_axes.TryGetValue(name, out var v)) return 0f;

@@ -16,6 +16,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<(int FingerId, Vector2 Position)> _quickTaps = new();
     private readonly List<KeyCode> _quickPresses = new();
 
+    /// <summary>Pointer position in pixels from the bottom-left corner, held until changed.</summary>
     public Vector2 MousePosition { get; set; }
 
     /// <summary>Mouse movement for the next frame only.</summary>
@@ -24,23 +25,32 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Gamepad sticks, held until changed.</summary>
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>The right stick, held until changed; each axis in [-1, 1] with y up.</summary>
     public Vector2 RightStick { get; set; }
 
+    /// <summary>Holds the key from the next frame on until <see cref="Release"/>.</summary>
     public void Hold(KeyCode key) => _held.Add(key);
 
+    /// <summary>Lets the key up from the next frame.</summary>
     public void Release(KeyCode key) => _held.Remove(key);
 
     /// <summary>Down in the next frame, up in the one after.</summary>
     public void Tap(KeyCode key) => _tapped.Add(key);
 
+    /// <summary>
+    /// Puts a finger down, or moves it, from the next frame until <see cref="TouchUp"/>; it reads Began in the first
+    /// frame.
+    /// </summary>
     public void TouchDown(int fingerId, Vector2 position)
     {
         if (!_fingers.ContainsKey(fingerId)) _fingerOrder.Add(fingerId);
         _fingers[fingerId] = position;
     }
 
+    /// <summary>Moves a finger that is down (or puts it down).</summary>
     public void TouchMove(int fingerId, Vector2 position) => TouchDown(fingerId, position);
 
+    /// <summary>Lifts the finger: it reads Ended in the next frame.</summary>
     public void TouchUp(int fingerId)
     {
         _fingers.Remove(fingerId);
@@ -69,6 +79,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Adds to an axis for the next frame only (a look drag).</summary>
     public void NudgeAxis(string name, float value) => _axesOnce[name] = value;
 
+    /// <summary>
+    /// Reports what is scripted into <paramref name="input"/>; one-frame taps, nudges and mouse movement are used up.
+    /// </summary>
     public void Poll(InputState input, ScreenState screen)
     {
         foreach (var k in _held) input.ReportKey(k);

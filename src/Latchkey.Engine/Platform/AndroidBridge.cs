@@ -10,11 +10,32 @@ namespace Latchkey.Engine.Platform;
 /// </summary>
 public static class AndroidBridge
 {
+    /// <summary>
+    /// Answers LENGTH_SHORT, LENGTH_LONG and makeText(context, text, duration); show() hands the toast to
+    /// <see cref="Toasts"/>.
+    /// </summary>
     public const string ToastClass = "android.widget.Toast";
+
+    /// <summary>Answers the share action and extra names, the builder methods and createChooser.</summary>
     public const string IntentClass = "android.content.Intent";
+
+    /// <summary>
+    /// Answers the static "currentActivity": the activity, or null while <see cref="HasActivity"/> is false.
+    /// </summary>
     public const string PlayerClass = "com.korvan.latchkey.LatchkeyPlayer";
+
+    /// <summary>
+    /// The current activity: startActivity with a plain-text share (or a chooser over one) opens
+    /// <see cref="SharePanel"/>; other intents throw.
+    /// </summary>
     public const string ActivityClass = "com.korvan.latchkey.LatchkeyActivity";
+
+    /// <summary>
+    /// Answers MODEL and MANUFACTURER from <see cref="Device"/>; with the desktop profile reading them throws.
+    /// </summary>
     public const string BuildClass = "android.os.Build";
+
+    /// <summary>Answers SDK_INT from <see cref="Device"/>; with the desktop profile reading it throws.</summary>
     public const string BuildVersionClass = "android.os.Build$VERSION";
 
     private sealed class State

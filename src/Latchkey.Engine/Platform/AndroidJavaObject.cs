@@ -30,34 +30,52 @@ public class AndroidJavaObject : IDisposable
 
     internal JavaInstance? Instance => _instance;
 
+    /// <summary>The Java class of the object, or the class itself for a class handle.</summary>
     public string ClassName => _instance?.ClassName ?? _class.Name;
 
+    /// <summary>
+    /// Calls an instance method; a method the class lacks, a class handle or a bad argument throws
+    /// <see cref="AndroidJavaException"/>.
+    /// </summary>
     public void Call(string methodName, params object?[] args) => Self(methodName).Call(methodName, Unwrap(args));
 
+    /// <summary>
+    /// Calls an instance method and reads its result as T (an object as <see cref="AndroidJavaObject"/>); null reads as
+    /// null, but throws for a value type.
+    /// </summary>
     public T Call<T>(string methodName, params object?[] args) => Convert<T>(Self(methodName).Call(methodName, Unwrap(args)), methodName);
 
+    /// <summary>Reads an instance field as T; null throws for a value type.</summary>
     public T Get<T>(string fieldName) => Convert<T>(Self(fieldName).Get(fieldName), fieldName);
 
+    /// <summary>Writes an instance field.</summary>
     public void Set<T>(string fieldName, T value) => Self(fieldName).Set(fieldName, Unwrap1(value));
 
+    /// <summary>Reads a static field of the class as T; null throws for a value type.</summary>
     public T GetStatic<T>(string fieldName)
     {
         CheckOpen();
         return Convert<T>(_class.GetStatic(fieldName), fieldName);
     }
 
+    /// <summary>Calls a static method of the class.</summary>
     public void CallStatic(string methodName, params object?[] args)
     {
         CheckOpen();
         _class.CallStatic(methodName, Unwrap(args));
     }
 
+    /// <summary>Calls a static method of the class and reads its result as T.</summary>
     public T CallStatic<T>(string methodName, params object?[] args)
     {
         CheckOpen();
         return Convert<T>(_class.CallStatic(methodName, Unwrap(args)), methodName);
     }
 
+    /// <summary>
+    /// Releases the handle: later calls on it throw <see cref="ObjectDisposedException"/>; objects it handed out stay
+    /// usable.
+    /// </summary>
     public void Dispose()
     {
         _disposed = true;

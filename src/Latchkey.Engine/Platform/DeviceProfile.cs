@@ -14,6 +14,9 @@ public sealed class DeviceProfile
         SdkLevel = sdkLevel;
     }
 
+    /// <summary>
+    /// The plain desktop: model "Desktop computer" and no system level, so reading the level through the bridge fails.
+    /// </summary>
     public static DeviceProfile Desktop { get; } = new("Desktop computer", null);
 
     /// <summary>The device model text (maker and model, as the system reports it).</summary>
@@ -22,8 +25,12 @@ public sealed class DeviceProfile
     /// <summary>The Android system level; none on the desktop.</summary>
     public int? SdkLevel { get; }
 
+    /// <summary>True for a profile without a system level.</summary>
     public bool IsDesktop => SdkLevel is null;
 
+    /// <summary>
+    /// A phone of this model text (trimmed, not blank) at this system level (1 or more); throws otherwise.
+    /// </summary>
     public static DeviceProfile Phone(string model, int sdkLevel)
     {
         if (string.IsNullOrWhiteSpace(model)) throw new ArgumentException("A phone needs a model name.", nameof(model));
@@ -55,5 +62,6 @@ public sealed class DeviceProfile
         }
     }
 
+    /// <summary>"MODEL:LEVEL", as <see cref="TryParse"/> reads it; only the model for the desktop.</summary>
     public override string ToString() => IsDesktop ? Model : $"{Model}:{SdkLevel}";
 }

@@ -7,8 +7,10 @@ public sealed class ToastRecorder : IToastPresenter
 {
     private readonly List<ShownToast> _shown = new();
 
+    /// <summary>Every toast shown, in order.</summary>
     public IReadOnlyList<ShownToast> Shown => _shown;
 
+    /// <summary>Keeps the toast and logs it at information level ("Toast (long): text").</summary>
     public void Show(string text, bool isLong)
     {
         _shown.Add(new ShownToast(text, isLong));

@@ -9,15 +9,19 @@ namespace Latchkey.Engine.Rendering;
 /// </summary>
 public sealed class Camera : RenderBehaviour
 {
+    /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Metres; nearer surfaces are not drawn, and screen rays start at this distance.</summary>
     public float NearClip { get; set; } = 0.05f;
 
+    /// <summary>Metres; farther surfaces are not drawn.</summary>
     public float FarClip { get; set; } = 200f;
 
+    /// <summary>The colour the screen is cleared to before the scene is drawn.</summary>
     public Color Background { get; set; } = Color.Black;
 
     /// <summary>Cameras with a higher depth draw later (on top).</summary>
@@ -35,6 +39,7 @@ public sealed class Camera : RenderBehaviour
         }
     }
 
+    /// <summary>Screen width over height, from the current screen size.</summary>
     public float Aspect => ScreenSize.X / ScreenSize.Y;
 
     /// <summary>A ray from the camera through a screen point (pixels, bottom-left origin); the direction is unit length.</summary>

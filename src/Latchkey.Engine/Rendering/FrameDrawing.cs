@@ -11,6 +11,10 @@ public sealed class FrameDrawing : EngineSystem
     /// <summary>The frame drawing of a runtime, made on first use.</summary>
     public static FrameDrawing Of(Runtime runtime) => runtime.GetSystem<FrameDrawing>();
 
+    /// <summary>
+    /// The frame's 2D drawing: emptied at the screen's size before each interface pass, drawn by <see cref="Renderer"/>
+    /// after it.
+    /// </summary>
     public ScreenDrawList DrawList { get; } = new();
 
     /// <summary>Draws the frame; none when headless.</summary>

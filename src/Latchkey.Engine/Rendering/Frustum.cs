@@ -16,9 +16,16 @@ public readonly struct Frustum
         _near = near; _far = far; _left = left; _right = right; _bottom = bottom; _top = top;
     }
 
+    /// <summary>
+    /// What <paramref name="camera"/> sees as it stands now: its pose, field of view and clip distances, and the
+    /// screen's aspect.
+    /// </summary>
     public static Frustum FromCamera(Camera camera) =>
         Create(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip);
 
+    /// <summary>
+    /// From a pose, a vertical field of view in degrees, width over height, and clip distances in metres.
+    /// </summary>
     public static Frustum Create(Vector3 position, Quaternion rotation, float verticalFovDegrees, float aspect, float near, float far)
     {
         var fwd = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -42,6 +49,7 @@ public readonly struct Frustum
 
     private static Plane Through(Vector3 normal, Vector3 point) => new(normal, -Vector3.Dot(normal, point));
 
+    /// <summary>Points on a plane count as inside.</summary>
     public bool Contains(Vector3 p) =>
         Side(_near, p) >= 0 && Side(_far, p) >= 0 && Side(_left, p) >= 0 &&
         Side(_right, p) >= 0 && Side(_bottom, p) >= 0 && Side(_top, p) >= 0;

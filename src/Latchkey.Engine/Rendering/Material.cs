@@ -6,10 +6,13 @@ namespace Latchkey.Engine.Rendering;
 /// <summary>How a surface looks: base colour, optional texture, emission and how it takes light.</summary>
 public sealed class Material : EngineObject, IColorTarget
 {
+    /// <summary>A white, untextured, lit material.</summary>
     public Material(string name = "Material") => Name = name;
 
+    /// <summary>Base colour, multiplied with the texture; alpha below 1 makes the surface transparent.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Multiplied with <see cref="Color"/>; null draws the colour alone.</summary>
     public Texture2D? Texture { get; set; }
 
     /// <summary>Texture repeats across the surface (u, v).</summary>

@@ -33,5 +33,6 @@ public sealed class MeshRenderer : RenderBehaviour
     /// <summary>Static level geometry the renderer may merge with others of the same material.</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>Kept with the level data; the renderer draws no shadows.</summary>
     public bool CastShadows { get; set; } = true;
 }

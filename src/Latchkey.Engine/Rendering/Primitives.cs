@@ -25,6 +25,7 @@ public static class Primitives
         return b.ToMesh("Box");
     }
 
+    /// <summary><see cref="Box(Vector3)"/> from three sizes in metres.</summary>
     public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
 
     /// <summary>A horizontal plane facing up (+Y), <paramref name="subdivisions"/> cells along each side, UVs in metres.</summary>
@@ -63,6 +64,10 @@ public static class Primitives
         return b.ToMesh("Quad");
     }
 
+    /// <summary>
+    /// A UV sphere of <paramref name="radius"/> metres (at least 3 segments round and 2 rings from pole to pole), UVs
+    /// 0..1 around and up.
+    /// </summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
     {
         segments = Math.Max(3, segments);

@@ -9,15 +9,30 @@ public sealed class RenderRegistry : EngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<MeshRenderer> _renderers = new();
 
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>
+    /// Enabled lights; the renderer takes the directional ones and those reaching closest to the camera, up to its
+    /// limit.
+    /// </summary>
     public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>Enabled mesh renderers.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
+    /// <summary>
+    /// The scene's ambient light and fog; replaced at each scene load by the scene's <see cref="RenderSettingsHolder"/>
+    /// or the defaults.
+    /// </summary>
     public RenderSettings Settings { get; set; } = new();
 
     /// <summary>Grows when a renderer is added or removed (lets the renderer rebuild merged batches).</summary>
     public int RendererSetVersion { get; private set; }
 
+    /// <summary>
+    /// The enabled camera tagged "MainCamera" (first enabled), or else the first enabled camera; null without one.
+    /// </summary>
     public Camera? MainCamera
     {
         get
@@ -64,6 +79,10 @@ public sealed class RenderRegistry : EngineSystem
         if (_renderers.Remove(r)) RendererSetVersion++;
     }
 
+    /// <summary>
+    /// Takes the loaded scene's look from its first <see cref="RenderSettingsHolder"/> (inactive objects too), else the
+    /// defaults.
+    /// </summary>
     protected internal override void OnSceneLoaded(Scene scene) => Settings = SceneSettingsFor(scene);
 
     /// <summary>Scenes may set their own look through <see cref="RenderSettingsHolder"/>; otherwise the default.</summary>

@@ -1,5 +1,6 @@
 namespace Latchkey.Engine.Rendering;
 
+/// <summary>The kind of a <see cref="ScreenDrawCommand"/>.</summary>
 public enum ScreenDrawKind
 {
     /// <summary>A filled rectangle, optionally with rounded corners (<see cref="ScreenDrawCommand.Radius"/>).</summary>

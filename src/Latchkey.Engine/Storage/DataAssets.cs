@@ -12,6 +12,9 @@ public static class DataAssets
     /// <summary>The assets folder, the one place that names it (data records, settings files, fonts); tests and tools may point it elsewhere.</summary>
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>
+    /// How assets are read: public fields too, names in any case, comments and trailing commas allowed, enums by name.
+    /// </summary>
     public static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,

@@ -12,6 +12,7 @@ namespace Latchkey.Engine.Storage;
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The store's file name inside the data folder.</summary>
     public const string FileName = "prefs.json";
 
     /// <summary>A larger file is not read: it is kept aside as damaged.</summary>
@@ -24,6 +25,10 @@ public sealed class PreferenceStore
     private readonly object _saveGate = new();
     private long _changes;
 
+    /// <summary>
+    /// Opens the store at <paramref name="path"/> (null: in memory only) and reads it now: a leftover temporary file is
+    /// removed, a damaged file is kept aside with a warning to <paramref name="log"/>.
+    /// </summary>
     public PreferenceStore(string? path, LogSink? log = null)
     {
         FilePath = path;
@@ -37,23 +42,36 @@ public sealed class PreferenceStore
     /// <summary>Whether there are changes not yet written to the file.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>Saves that succeeded so far (for tests).</summary>
     public int SaveCount { get; private set; }
 
+    /// <summary>Whether the key holds an integer or a string.</summary>
     public bool HasKey(string key)
     {
         lock (_gate) return _ints.ContainsKey(key) || _strings.ContainsKey(key);
     }
 
+    /// <summary>
+    /// The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none (a string under
+    /// the key does not count).
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate) return _ints.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
+    /// <summary>
+    /// The string under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none (an integer under
+    /// the key does not count).
+    /// </summary>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate) return _strings.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
+    /// <summary>
+    /// Sets the key to an integer, replacing a string under it; memory only until <see cref="Save"/>. Any thread.
+    /// </summary>
     public void SetInt(string key, int value)
     {
         lock (_gate)
@@ -64,6 +82,10 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Sets the key to a string (null throws), replacing an integer under it; memory only until <see cref="Save"/>. Any
+    /// thread.
+    /// </summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -75,6 +97,7 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Removes the key, whichever kind it holds; memory only until <see cref="Save"/>.</summary>
     public void DeleteKey(string key)
     {
         lock (_gate)
@@ -83,6 +106,7 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Removes every key; memory only until <see cref="Save"/>.</summary>
     public void DeleteAll()
     {
         lock (_gate)

@@ -14,8 +14,10 @@ public sealed class PreferenceSystem : EngineSystem
     /// <summary>The preference system of a runtime, made on first use.</summary>
     public static PreferenceSystem Of(Runtime runtime) => runtime.GetSystem<PreferenceSystem>();
 
+    /// <summary>Last in every phase, so the quit save sees what the other systems stored.</summary>
     public override int Order => int.MaxValue;
 
+    /// <summary>The store, opened (and its file read) on first use.</summary>
     public PreferenceStore Store => _store ??= Open();
 
     private PreferenceStore Open()
@@ -24,5 +26,6 @@ public sealed class PreferenceSystem : EngineSystem
         return new PreferenceStore(folder is null ? null : Path.Combine(folder, PreferenceStore.FileName), Runtime.Log);
     }
 
+    /// <summary>Saves the store when the runtime quits.</summary>
     protected internal override void OnQuit() => Store.Save();
 }

@@ -6,6 +6,9 @@ public static class EaseFunctions
     private const float HalfPi = MathF.PI / 2f;
     private const float BackOvershoot = 1.70158f;
 
+    /// <summary>
+    /// The eased progress at <paramref name="t"/>: 0 at or before 0, 1 at or after 1, and the curve between.
+    /// </summary>
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f) return 0f;

@@ -30,6 +30,10 @@ public sealed class Sequence : Tween
         Ease = Ease.Linear;
     }
 
+    /// <summary>
+    /// Adds a fresh tween after everything so far. It must not have started nor be in another sequence, and the
+    /// sequence must not have started (else it throws); an endless part runs one loop.
+    /// </summary>
     public Sequence Append(Tween tween)
     {
         Adopt(tween);
@@ -44,14 +48,22 @@ public sealed class Sequence : Tween
         return Place(_lastAppendAt, tween);
     }
 
+    /// <summary>
+    /// Adds a fresh tween at <paramref name="atTime"/> seconds into the timeline, alongside whatever runs then; the
+    /// same rules as <see cref="Append"/>.
+    /// </summary>
     public Sequence Insert(float atTime, Tween tween)
     {
         Adopt(tween);
         return Place(Math.Max(0, atTime), tween);
     }
 
+    /// <summary>Calls <paramref name="callback"/> when the timeline reaches its end so far (once per loop).</summary>
     public Sequence AppendCallback(Action callback) => InsertCallback((float)_end, callback);
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> when the timeline reaches <paramref name="atTime"/> seconds (once per loop).
+    /// </summary>
     public Sequence InsertCallback(float atTime, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -60,6 +72,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Adds <paramref name="seconds"/> of nothing at the end.</summary>
     public Sequence AppendInterval(float seconds)
     {
         EnsureEditable();
@@ -95,8 +108,13 @@ public sealed class Sequence : Tween
         if (HasStarted) throw new InvalidOperationException("A sequence cannot change once it has started.");
     }
 
+    /// <summary>A sequence has no value of its own to read.</summary>
     protected internal override void Startup() { }
 
+    /// <summary>
+    /// Moves every part to the timeline's position and fires the callbacks it reached; a part whose target was
+    /// destroyed drops out.
+    /// </summary>
     protected internal override void Apply(float eased, float raw)
     {
         double local = eased * _end;
@@ -122,6 +140,7 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>At a restart, rewinds the parts (last first) and arms the callbacks again.</summary>
     protected internal override void OnCycleChanged(int loop)
     {
         if (LoopType != LoopType.Restart) return;
@@ -136,6 +155,7 @@ public sealed class Sequence : Tween
     }
 
     // The parts end with the sequence.
+    /// <summary>Ends the parts with the sequence.</summary>
     protected internal override void OnKilled()
     {
         foreach (var p in _parts) p.Tween.IsActive = false;

@@ -20,6 +20,7 @@ public abstract class Tween
     internal int CreatedFrame;
     internal bool Nested;
 
+    /// <summary>Takes the current game's default ease.</summary>
     protected Tween()
     {
         Ease = Tweens.DefaultEase;
@@ -28,15 +29,22 @@ public abstract class Tween
     /// <summary>What the tween animates; kill, complete and playing checks by target compare with it.</summary>
     public object? Target { get; internal set; }
 
+    /// <summary>Seconds per loop; for a sequence, the length of its timeline.</summary>
     public float Duration { get; protected internal set; }
 
+    /// <summary>Seconds waited once before the first loop (<see cref="TweenSettingsExtensions.SetDelay"/>).</summary>
     public float Delay { get; internal set; }
 
     /// <summary>Number of cycles; -1 loops without end.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>How each new loop begins: Restart jumps back, Yoyo runs backward.</summary>
     public LoopType LoopType { get; internal set; }
 
+    /// <summary>
+    /// The ease of each loop: the default ease unless set, Linear for a sequence; a curve set with SetEase overrides
+    /// it.
+    /// </summary>
     public Ease Ease { get; internal set; }
 
     internal AnimationCurve? EaseCurve;
@@ -47,11 +55,15 @@ public abstract class Tween
     /// <summary>Still running or waiting: neither killed nor finished.</summary>
     public bool IsActive { get; internal set; }
 
+    /// <summary>
+    /// Held by <see cref="Pause"/>; a paused tween keeps its place, but still stops if its target is destroyed.
+    /// </summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>Active and not paused; a tween waiting out its delay counts as playing.</summary>
     public bool IsPlaying => IsActive && !IsPaused;
 
+    /// <summary>Reached its end (or was completed), and its completion action ran.</summary>
     public bool IsComplete { get; private set; }
 
     /// <summary>True once the delay is over and the start value was taken.</summary>
@@ -60,6 +72,7 @@ public abstract class Tween
     /// <summary>Seconds since the tween began, its delay included.</summary>
     public float Elapsed => (float)_elapsed;
 
+    /// <summary>Whole loops finished so far.</summary>
     public int CompletedLoops => Duration <= 0f ? (IsComplete ? Math.Max(Loops, 1) : 0) : (int)Math.Max(0, (_elapsed - Delay) / Duration);
 
     /// <summary>Delay plus all loops; infinite for endless loops.</summary>
@@ -70,8 +83,10 @@ public abstract class Tween
     internal void SetOnUpdate(Action? a) => _onUpdate = a;
     internal void SetOnKill(Action? a) => _onKill = a;
 
+    /// <summary>Holds the tween where it is until <see cref="Play"/>; the delay waits too.</summary>
     public void Pause() => IsPaused = true;
 
+    /// <summary>Lets a paused tween go on; it does not restart a finished one.</summary>
     public void Play() => IsPaused = false;
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to the end and runs its completion action.</summary>

@@ -12,6 +12,7 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
+    /// <summary>Sets the ease of each loop, replacing a curve set before.</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.Ease = ease;
@@ -42,6 +43,10 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
+    /// <summary>
+    /// Sets what kill, complete and playing checks by target find the tween by; if it is an engine object that gets
+    /// destroyed, the tween stops quietly.
+    /// </summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         tween.Target = target;
@@ -69,7 +74,9 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
-    /// <summary>Runs when the tween stops for good, killed or finished.</summary>
+    /// <summary>
+    /// Runs when the tween stops for good, killed or finished; not when it stops because its target was destroyed.
+    /// </summary>
     public static T OnKill<T>(this T tween, Action? action) where T : Tween
     {
         tween.SetOnKill(action);

@@ -2,7 +2,9 @@ using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Tweening;
 
-/// <summary>Runs the tweens of one runtime after Update and the step routines, on game or unscaled time.</summary>
+/// <summary>
+/// Runs the tweens of one runtime after Update and before the step routines, on game or unscaled time.
+/// </summary>
 public sealed class TweenSystem : EngineSystem
 {
     /// <summary>The ease new tweens of this game get when none is set.</summary>
@@ -35,6 +37,10 @@ public sealed class TweenSystem : EngineSystem
 
     internal void MarkDirty() => _dirty = true;
 
+    /// <summary>
+    /// Moves the running tweens on by this frame's game or unscaled time. One made this frame waits for the next; one
+    /// whose callback throws is killed and logged.
+    /// </summary>
     protected internal override void OnUpdate()
     {
         var time = Runtime.Time;

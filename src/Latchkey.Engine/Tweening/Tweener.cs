@@ -32,8 +32,12 @@ public sealed class Tweener<T> : Tween where T : struct
         Duration = Math.Max(0f, duration);
     }
 
+    /// <summary>
+    /// The value the tween started from: read when the delay ended, or the From value; default until then.
+    /// </summary>
     public T StartValue => _start;
 
+    /// <summary>The value the tween ends at.</summary>
     public T EndValue { get; private set; }
 
     private T Read() => _get is not null ? _get() : _getOn!(Target!);
@@ -60,7 +64,9 @@ public sealed class Tweener<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>Takes the start value: the From value, or the current one.</summary>
     protected internal override void Startup() => _start = _hasFrom ? _from : Read();
 
+    /// <summary>Writes the value at eased progress from start to end; eases that overshoot go past the end.</summary>
     protected internal override void Apply(float eased, float raw) => Write(TweenMath.Lerp(_start, EndValue, eased));
 }

@@ -18,18 +18,26 @@ public static class Tweens
 
     private static TweenSystem System => Runtime.Current.GetSystem<TweenSystem>();
 
+    /// <summary>
+    /// Tweens a number from its value when the tween starts to <paramref name="endValue"/> in
+    /// <paramref name="duration"/> seconds; <paramref name="target"/> is what kill and playing checks find it by.
+    /// </summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration, object? target = null) =>
         Register(new Tweener<float>(getter, setter, endValue, duration), target);
 
+    /// <summary>Tweens a 2D vector, as the number form does.</summary>
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration, object? target = null) =>
         Register(new Tweener<Vector2>(getter, setter, endValue, duration), target);
 
+    /// <summary>Tweens a 3D vector, as the number form does.</summary>
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration, object? target = null) =>
         Register(new Tweener<Vector3>(getter, setter, endValue, duration), target);
 
+    /// <summary>Tweens a colour channel by channel, alpha included, as the number form does.</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration, object? target = null) =>
         Register(new Tweener<Color>(getter, setter, endValue, duration), target);
 
+    /// <summary>Tweens a rotation along the shortest arc, as the number form does.</summary>
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration, object? target = null) =>
         Register(new Tweener<Quaternion>(getter, setter, endValue, duration), target);
 
@@ -63,5 +71,6 @@ public static class Tweens
     /// <summary>Kills every tween; by default no completion action runs. Returns how many.</summary>
     public static int KillAll(bool complete = false) => System.KillAll(complete);
 
+    /// <summary>Tweens now running or waiting out a delay; a sequence counts once, its parts not at all.</summary>
     public static int ActiveCount => System.ActiveCount;
 }

@@ -5,6 +5,9 @@ namespace Latchkey.Engine.UI;
 /// <summary>A push button: a click (press and release over it) calls its listeners once.</summary>
 public sealed class Button : Selectable
 {
+    /// <summary>
+    /// Called on each click, and when the button has the keyboard focus and Return or the pad's A is pressed.
+    /// </summary>
     public UiEvent OnClick { get; } = new();
 
     /// <summary>
@@ -13,7 +16,9 @@ public sealed class Button : Selectable
     /// </summary>
     public KeyCode Shortcut { get; set; } = KeyCode.None;
 
+    /// <summary>A press and release over the button, while interactable: calls <see cref="OnClick"/>.</summary>
     protected override void Click(PointerEventData e) => OnClick.Invoke();
 
+    /// <summary>Return or the pad's A on the focused button: calls <see cref="OnClick"/>.</summary>
     protected internal override void Submit() => OnClick.Invoke();
 }

@@ -10,6 +10,7 @@ namespace Latchkey.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>1280 × 720: the size the game's layouts are designed for.</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1280, 720);
 
     private int _sortOrder;
@@ -17,8 +18,12 @@ public sealed class Canvas : Component
     /// <summary>True: layout units are reference pixels scaled by screen height; false: screen pixels.</summary>
     public bool ScaleWithScreenSize { get; set; } = true;
 
+    /// <summary>The design size; only its height sets the scale.</summary>
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
+    /// <summary>
+    /// Higher draws on top and takes the pointer first; equal orders draw in the order the canvases were enabled.
+    /// </summary>
     public int SortOrder
     {
         get => _sortOrder;

@@ -8,6 +8,10 @@ public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 
+    /// <summary>
+    /// 0 to 1, clamped; multiplies the alpha of everything below. At 0 the group is invisible but still takes the
+    /// pointer unless <see cref="BlocksRaycasts"/> is off.
+    /// </summary>
     public float Alpha
     {
         get => _alpha;

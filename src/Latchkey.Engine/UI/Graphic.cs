@@ -9,11 +9,16 @@ public abstract class Graphic : Behaviour, IColorTarget
 {
     [NonSerialized] private Color _tint = Color.White;
 
+    /// <summary>
+    /// The colour game code sets; a control's state tint and the canvas groups' alpha multiply it when drawn, without
+    /// changing it.
+    /// </summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so reach the buttons it belongs to).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The element's rectangle; added if the object has none.</summary>
     public RectTransform RectTransform => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
     /// <summary>The graphic's screen rectangle snapped to whole pixels, as it is drawn.</summary>

@@ -10,6 +10,9 @@ namespace Latchkey.Engine.UI;
 /// </summary>
 public static class Gui
 {
+    /// <summary>
+    /// Draws text this frame in GUI coordinates (top-left origin, y down); only calls made in OnGui show.
+    /// </summary>
     public static void Label(Rect rect, string text, GuiStyle style)
     {
         var list = Runtime.Current.DrawList;

@@ -7,8 +7,12 @@ namespace Latchkey.Engine.UI;
 /// <summary>A sprite, or a flat colour when there is none, filling the element's rectangle.</summary>
 public sealed class Image : Graphic
 {
+    /// <summary>
+    /// Null draws a flat rectangle of <see cref="Graphic.Color"/>, rounded by <see cref="CornerRadius"/>.
+    /// </summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Simple stretches the sprite; Sliced keeps its borders, if it has any.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
     /// <summary>Rounded corners for flat-colour panels and buttons, in canvas units.</summary>

@@ -1,5 +1,6 @@
 namespace Latchkey.Engine.UI;
 
+/// <summary>How an image fills its rectangle.</summary>
 public enum ImageType
 {
     /// <summary>The sprite stretched over the rectangle.</summary>

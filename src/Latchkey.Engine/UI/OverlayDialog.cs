@@ -12,10 +12,15 @@ public abstract class OverlayDialog : EngineSystem
 {
     private int _openedFrame = -1;
 
+    /// <summary>Draws after the toasts, over the game's interface.</summary>
     public override int Order => 150;
 
+    /// <summary>Whether the dialog is up; the interface under it takes no presses meanwhile.</summary>
     public bool IsOpen { get; private set; }
 
+    /// <summary>
+    /// Opens the dialog: the interface under it stops taking presses, and its own buttons answer from the next frame.
+    /// </summary>
     protected void MarkOpen()
     {
         if (!IsOpen) Runtime.Input.ModalOverlays++;
@@ -23,12 +28,14 @@ public abstract class OverlayDialog : EngineSystem
         _openedFrame = Runtime.Time.FrameCount;
     }
 
+    /// <summary>Closes the dialog and gives the pointer back to the interface under it.</summary>
     protected void MarkClosed()
     {
         if (IsOpen) Runtime.Input.ModalOverlays = Math.Max(0, Runtime.Input.ModalOverlays - 1);
         IsOpen = false;
     }
 
+    /// <summary>While open: Escape cancels (from the frame after opening), otherwise the dialog draws.</summary>
     protected internal sealed override void OnGui()
     {
         if (!IsOpen) return;

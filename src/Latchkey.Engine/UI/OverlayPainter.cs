@@ -12,15 +12,34 @@ namespace Latchkey.Engine.UI;
 /// </summary>
 public static class OverlayPainter
 {
+    /// <summary>The dimming laid over the game behind a dialog.</summary>
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The panel's fill.</summary>
     public static readonly Color PanelFill = new(0.10f, 0.11f, 0.13f, 0.97f);
+
+    /// <summary>The panel's border.</summary>
     public static readonly Color PanelBorder = new(0.32f, 0.34f, 0.38f, 1f);
+
+    /// <summary>Titles and body text.</summary>
     public static readonly Color TextColor = new(0.93f, 0.93f, 0.93f, 1f);
+
+    /// <summary>Secondary text, and the labels of disabled buttons.</summary>
     public static readonly Color DimText = new(0.65f, 0.67f, 0.70f, 1f);
+
+    /// <summary>An ordinary button.</summary>
     public static readonly Color ButtonFill = new(0.22f, 0.24f, 0.28f, 1f);
+
+    /// <summary>An ordinary button under the mouse.</summary>
     public static readonly Color ButtonHover = new(0.30f, 0.33f, 0.38f, 1f);
+
+    /// <summary>The main button of a dialog.</summary>
     public static readonly Color PrimaryFill = new(0.16f, 0.45f, 0.78f, 1f);
+
+    /// <summary>The main button under the mouse.</summary>
     public static readonly Color PrimaryHover = new(0.22f, 0.53f, 0.88f, 1f);
+
+    /// <summary>A button that cannot be pressed.</summary>
     public static readonly Color DisabledFill = new(0.17f, 0.18f, 0.20f, 1f);
 
     /// <summary>Size factor for this window: 1 at 720 pixels high.</summary>

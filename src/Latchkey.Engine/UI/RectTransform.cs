@@ -12,14 +12,25 @@ namespace Latchkey.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component, IAnchoredPositionTarget
 {
+    /// <summary>
+    /// The lower-left anchor as a fraction of the parent rectangle: (0, 0) its bottom-left corner, (1, 1) its
+    /// top-right.
+    /// </summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The upper-right anchor; equal to <see cref="AnchorMin"/> for an element of fixed size.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// The point of the element that the anchored position places and the scale turns around: (0, 0) bottom-left, (1,
+    /// 1) top-right.
+    /// </summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The pivot's offset from the anchors' reference point, in canvas units, y up.</summary>
     public Vector2 AnchoredPosition { get; set; }
 
+    /// <summary>Added to the anchors' span, in canvas units: the size itself when the two anchors meet.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     /// <summary>The rectangle on screen in pixels (bottom-left origin), for the current screen size.</summary>
@@ -69,6 +80,9 @@ public sealed class RectTransform : Component, IAnchoredPositionTarget
     public RectTransform Stretch(float inset = 0f) =>
         Set(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-2 * inset, -2 * inset), new Vector2(0.5f, 0.5f));
 
+    /// <summary>
+    /// The nearest canvas on this object or above it; null outside any canvas, where layout is in screen pixels.
+    /// </summary>
     public Canvas? Canvas
     {
         get

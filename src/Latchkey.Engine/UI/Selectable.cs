@@ -13,15 +13,21 @@ public abstract class Selectable : Behaviour, IPointerHandler
     [NonSerialized] private bool _tintStarted;
     [NonSerialized] internal bool KeyboardFocused;
 
+    /// <summary>
+    /// False shows the disabled tint and ignores the pointer and the keys; canvas groups above can switch it off too.
+    /// </summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by the state; the graphic on this object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>Tints per state, multiplied into the target graphic's colour.</summary>
     public ColorBlock Colors { get; set; } = new();
 
+    /// <summary>The mouse pointer is over the control.</summary>
     public bool IsHovered => _hovered;
 
+    /// <summary>A pointer went down on the control and has not come up.</summary>
     public bool IsPressed => _pressed;
 
     /// <summary>Interactable itself and not switched off by a canvas group above it.</summary>
@@ -39,6 +45,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
         return true;
     }
 
+    /// <summary>Disabled, Pressed, Highlighted (hovered or focused by the keys) or Normal, first match wins.</summary>
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
         : _pressed ? SelectionState.Pressed
@@ -68,10 +75,13 @@ public abstract class Selectable : Behaviour, IPointerHandler
         if (IsInteractable()) Click(e);
     }
 
+    /// <summary>A pointer went down on the control while it was interactable.</summary>
     protected virtual void PointerDown(PointerEventData e) { }
 
+    /// <summary>The pointer moved while pressed on the control, also outside it.</summary>
     protected virtual void Drag(PointerEventData e) { }
 
+    /// <summary>Released over the control it was pressed on, while interactable and no dialog is open.</summary>
     protected virtual void Click(PointerEventData e) { }
 
     /// <summary>The keyboard's or gamepad's press of a focused control (Return, the pad's A).</summary>

@@ -12,20 +12,31 @@ public sealed class Slider : Selectable
     private float _max = 1f;
     private float _value;
 
+    /// <summary>
+    /// The value at the left end; setting it clamps the value into the new range (which may call the listeners).
+    /// </summary>
     public float MinValue
     {
         get => _min;
         set { _min = value; Set(_value, true); }
     }
 
+    /// <summary>
+    /// The value at the right end; setting it clamps the value into the new range (which may call the listeners).
+    /// </summary>
     public float MaxValue
     {
         get => _max;
         set { _max = value; Set(_value, true); }
     }
 
+    /// <summary>Rounds the value to whole numbers from the next time it is set.</summary>
     public bool WholeNumbers { get; set; }
 
+    /// <summary>
+    /// Clamped to the range and rounded with <see cref="WholeNumbers"/>; a change calls <see cref="OnValueChanged"/> at
+    /// once.
+    /// </summary>
     public float Value
     {
         get => _value;
@@ -39,6 +50,10 @@ public sealed class Slider : Selectable
         set => Value = _min + (_max - _min) * value;
     }
 
+    /// <summary>
+    /// Called with the new value whenever it changes, from the pointer, the keys or code, but not from
+    /// <see cref="SetValueWithoutNotify"/>.
+    /// </summary>
     public UiEvent<float> OnValueChanged { get; } = new();
 
     /// <summary>Stretched from the left up to the value.</summary>
@@ -79,8 +94,10 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>Sets the value from where the pointer is along the track.</summary>
     protected override void PointerDown(PointerEventData e) => SetFromPointer(e.Position);
 
+    /// <summary>Sets the value from where the pointer is along the track.</summary>
     protected override void Drag(PointerEventData e) => SetFromPointer(e.Position);
 
     private void SetFromPointer(Vector2 position)

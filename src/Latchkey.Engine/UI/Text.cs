@@ -7,6 +7,7 @@ namespace Latchkey.Engine.UI;
 /// <summary>A UI text: a string laid out in the element's rectangle.</summary>
 public sealed class Text : Graphic
 {
+    /// <summary>The text shown; empty draws nothing.</summary>
     public string Value { get; set; } = "";
 
     /// <summary>Null draws with <see cref="Rendering.Font.Default"/>.</summary>
@@ -15,6 +16,7 @@ public sealed class Text : Graphic
     /// <summary>In canvas units; the canvas scales it to pixels.</summary>
     public float FontSize { get; set; } = 24f;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
@@ -23,6 +25,7 @@ public sealed class Text : Graphic
     /// <summary>An outline around the glyphs; zero width draws none.</summary>
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>In canvas units; 0 draws no outline.</summary>
     public float OutlineWidth { get; set; }
 
     /// <summary>A soft drop shadow under the glyphs.</summary>

@@ -15,8 +15,10 @@ public sealed class ToastSystem : EngineSystem
     private Toast? _current;
 
     // Above everything but the ads.
+    /// <summary>Draws after the game's interface and before the dialogs.</summary>
     public override int Order => 100;
 
+    /// <summary>The toast on screen, or null.</summary>
     public Toast? Current => _current;
 
     /// <summary>Toasts waiting behind the current one, in the order they will show.</summary>
@@ -30,6 +32,7 @@ public sealed class ToastSystem : EngineSystem
         }
     }
 
+    /// <summary>Shows the toast now if none is up, else queues it behind the others; null text shows empty.</summary>
     public void Show(string text, bool isLong)
     {
         var t = new Toast(text ?? "", isLong);
@@ -37,12 +40,14 @@ public sealed class ToastSystem : EngineSystem
         else _queue.Enqueue(t);
     }
 
+    /// <summary>Drops the toast on screen and the queue at once.</summary>
     public void Clear()
     {
         _queue.Clear();
         _current = null;
     }
 
+    /// <summary>Counts the current toast's real time and brings on the next when it runs out.</summary>
     protected internal override void OnAfterUpdate()
     {
         if (_current is null) return;
@@ -51,6 +56,7 @@ public sealed class ToastSystem : EngineSystem
             _current = _queue.Count > 0 ? _queue.Dequeue() : null;
     }
 
+    /// <summary>Draws the current toast near the bottom of the screen.</summary>
     protected internal override void OnGui()
     {
         if (_current is not { } t) return;

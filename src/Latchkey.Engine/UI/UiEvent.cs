@@ -11,25 +11,32 @@ public sealed class UiEvent
     [NonSerialized] private Action[] _snapshot = [];
     [NonSerialized] private bool _dirty;
 
+    /// <summary>How many listeners are added.</summary>
     public int ListenerCount => _listeners?.Count ?? 0;
 
+    /// <summary>Adds a listener; one added twice is called twice.</summary>
     public void AddListener(Action listener)
     {
         (_listeners ??= new()).Add(listener);
         _dirty = true;
     }
 
+    /// <summary>Removes one occurrence of the listener; one never added is ignored.</summary>
     public void RemoveListener(Action listener)
     {
         if (_listeners?.Remove(listener) == true) _dirty = true;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners?.Clear();
         _dirty = true;
     }
 
+    /// <summary>
+    /// Calls the listeners in the order added; an exception goes to the caller and skips the listeners after it.
+    /// </summary>
     public void Invoke()
     {
         if (_dirty)

@@ -11,8 +11,10 @@ public static class UiSprites
     private static Sprite? s_disc;
     private static Sprite? s_ring;
 
+    /// <summary>A white, soft-edged disc 128 pixels across, made once; the image's colour tints it.</summary>
     public static Sprite Disc => s_disc ??= Make("Disc", ring: false);
 
+    /// <summary>A white ring 128 pixels across with a soft edge, made once; the image's colour tints it.</summary>
     public static Sprite Ring => s_ring ??= Make("Ring", ring: true);
 
     private static Sprite Make(string name, bool ring)

@@ -9,6 +9,10 @@ public sealed partial class UiSystem
     private readonly List<Selectable> _navigable = new();
     private readonly List<Button> _shortcutHits = new();
 
+    /// <summary>
+    /// Tab, Shift+Tab and then the arrows move the keyboard focus, Return or the pad's A presses the focused control,
+    /// and the side arrows step a selected slider.
+    /// </summary>
     protected internal override void OnAfterUpdate()
     {
         var input = Runtime.Input;

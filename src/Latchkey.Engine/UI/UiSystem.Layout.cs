@@ -5,6 +5,9 @@ namespace Latchkey.Engine.UI;
 
 public sealed partial class UiSystem
 {
+    /// <summary>
+    /// Draws the canvases and the world texts into the frame's draw list, with a ring around the focused control.
+    /// </summary>
     protected internal override void OnGui()
     {
         var list = Runtime.DrawList;

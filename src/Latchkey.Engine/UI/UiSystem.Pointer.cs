@@ -24,6 +24,10 @@ public sealed partial class UiSystem
     /// <summary>Whether a raycast target of an active canvas lies under the screen point.</summary>
     public bool IsPointerOverUi(Vector2 screenPoint) => TopmostAt(screenPoint) is not null;
 
+    /// <summary>
+    /// Routes the frame's contacts to the interface's handlers (down, drag, up, click) and the mouse to hover; while a
+    /// dialog is open nothing under it is pressed.
+    /// </summary>
     protected internal override void OnBeginFrame()
     {
         var input = Runtime.Input;

@@ -21,6 +21,10 @@ public sealed partial class UiSystem : EngineSystem
     private readonly List<RaycastEntry> _raycasts = new();
     private Selectable? _selected;
 
+    /// <summary>
+    /// First of the systems: the pointer reaches the interface before the touch-controls layer and the game, and the
+    /// interface draws before the behaviours' OnGui.
+    /// </summary>
     public override int Order => -100;
 
     /// <summary>The button or slider pressed last; arrow keys step a selected slider.</summary>

@@ -10,19 +10,25 @@ namespace Latchkey.Engine.UI;
 /// </summary>
 public sealed class WorldText : Behaviour, IColorTarget
 {
+    /// <summary>The text shown; empty draws nothing.</summary>
     public string Value { get; set; } = "";
 
+    /// <summary>With <see cref="CharacterSize"/>, sets the height in the world (see the class).</summary>
     public float FontSize { get; set; } = 50f;
 
+    /// <summary>Scales the height in the world.</summary>
     public float CharacterSize { get; set; } = 1f;
 
+    /// <summary>Tint and opacity; alpha 0 draws nothing.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Which point of the text sits on the object's position.</summary>
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Null uses the default font.</summary>
     public Font? Font { get; set; }
 
+    /// <summary>A drop shadow under the glyphs.</summary>
     public bool Shadow { get; set; } = true;
 
     /// <summary>Line height in metres.</summary>

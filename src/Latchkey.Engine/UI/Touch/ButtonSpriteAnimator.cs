@@ -19,12 +19,14 @@ public sealed class ButtonSpriteAnimator : Behaviour
     /// <summary>The image it drives; the image on this object when not set.</summary>
     public Image? Target { get; set; }
 
+    /// <summary>Shown while the button is up; taken from the image when the animator is created, if not set.</summary>
     public Sprite? NeutralSprite
     {
         get => _neutralSprite;
         set { _neutralSprite = value; Apply(); }
     }
 
+    /// <summary>The image's colour while the button is up.</summary>
     public Color NeutralColor
     {
         get => _neutralColor;
@@ -38,12 +40,14 @@ public sealed class ButtonSpriteAnimator : Behaviour
         set { _pressedSprite = value; Apply(); }
     }
 
+    /// <summary>The image's colour while the button is held.</summary>
     public Color PressedColor
     {
         get => _pressedColor;
         set { _pressedColor = value; Apply(); }
     }
 
+    /// <summary>Whether the button is held now.</summary>
     public bool IsPressed => _pressed;
 
     internal void SetPressed(bool pressed)

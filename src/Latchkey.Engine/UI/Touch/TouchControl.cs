@@ -12,6 +12,7 @@ public abstract class TouchControl : Behaviour, IPointerHandler
     /// <summary>Whether a finger (or the mouse) is on this control.</summary>
     public bool IsHeld => _pointerId >= 0;
 
+    /// <summary>The control's rectangle; added if the object has none.</summary>
     public RectTransform RectTransform => Owner.GetComponent<RectTransform>() ?? Owner.AddComponent<RectTransform>();
 
     void IPointerHandler.OnPointerDown(PointerEventData e)
@@ -33,10 +34,13 @@ public abstract class TouchControl : Behaviour, IPointerHandler
         Released();
     }
 
+    /// <summary>The first finger came down on the control; others are ignored until it lifts.</summary>
     protected virtual void Pressed(PointerEventData e) { }
 
+    /// <summary>That finger moved.</summary>
     protected virtual void Dragged(PointerEventData e) { }
 
+    /// <summary>That finger lifted, or the control was disabled while held.</summary>
     protected virtual void Released() { }
 
     internal override void EngineEnable()

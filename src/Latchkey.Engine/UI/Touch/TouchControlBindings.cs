@@ -13,6 +13,7 @@ public sealed class TouchControlBindings
     private readonly List<(KeyCode Key, Vector2 Direction)> _joystickKeys = new();
     private readonly List<(KeyCode Physical, KeyCode Button)> _buttonKeys = new();
 
+    /// <summary>W, A, S, D and the arrow keys push the stick; no buttons are mapped.</summary>
     public TouchControlBindings()
     {
         MapJoystickKey(KeyCode.W, new Vector2(0, 1));
@@ -25,8 +26,10 @@ public sealed class TouchControlBindings
         MapJoystickKey(KeyCode.RightArrow, new Vector2(1, 0));
     }
 
+    /// <summary>Keys that push the stick and which way (x right, y forward), in the order mapped.</summary>
     public IReadOnlyList<(KeyCode Key, Vector2 Direction)> JoystickKeys => _joystickKeys;
 
+    /// <summary>Physical keys and the on-screen button codes they hold.</summary>
     public IReadOnlyList<(KeyCode Physical, KeyCode Button)> ButtonKeys => _buttonKeys;
 
     /// <summary>Look-axis units per reference pixel of drag (a 720-pixel-high screen; other heights scale).</summary>
@@ -41,6 +44,10 @@ public sealed class TouchControlBindings
     /// <summary>Stick deflection below this counts as zero.</summary>
     public float GamepadDeadZone { get; set; } = 0.15f;
 
+    /// <summary>
+    /// While <paramref name="key"/> is held the stick is pushed by <paramref name="direction"/>, added to other pushes
+    /// and clamped to 1 per axis.
+    /// </summary>
     public void MapJoystickKey(KeyCode key, Vector2 direction) => _joystickKeys.Add((key, direction));
 
     /// <summary>Holding <paramref name="physical"/> holds the on-screen button with key code <paramref name="button"/>.</summary>
@@ -51,9 +58,12 @@ public sealed class TouchControlBindings
         _buttonKeys.Add((physical, button));
     }
 
+    /// <summary>Removes every mapping of that physical key.</summary>
     public void UnmapButton(KeyCode physical) => _buttonKeys.RemoveAll(b => b.Physical == physical);
 
+    /// <summary>Removes every stick key, the defaults too.</summary>
     public void ClearJoystickKeys() => _joystickKeys.Clear();
 
+    /// <summary>Removes every button mapping.</summary>
     public void ClearButtons() => _buttonKeys.Clear();
 }

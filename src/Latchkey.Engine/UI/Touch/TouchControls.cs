@@ -15,9 +15,17 @@ namespace Latchkey.Engine.UI.Touch;
 public sealed class TouchControls : EngineSystem
 {
     private const int KeyCount = (int)KeyCode.Count;
+
+    /// <summary>The stick's sideways axis: -1 left to 1 right.</summary>
     public const string HorizontalAxis = "Horizontal";
+
+    /// <summary>The stick's forward axis: -1 back to 1 forward.</summary>
     public const string VerticalAxis = "Vertical";
+
+    /// <summary>Look movement to the right this frame, in look units; not clamped.</summary>
     public const string LookXAxis = "Mouse X";
+
+    /// <summary>Look movement upward this frame, in look units; not clamped.</summary>
     public const string LookYAxis = "Mouse Y";
 
     private readonly bool[] _held = new bool[KeyCount];
@@ -31,10 +39,13 @@ public sealed class TouchControls : EngineSystem
     private bool _escapeWasHeld;
 
     // After the UI has handed out this frame's presses.
+    /// <summary>After the interface has handed out the frame's presses.</summary>
     public override int Order => -90;
 
+    /// <summary>The current game's layer, made on first use.</summary>
     public static TouchControls Instance => Runtime.Current.GetSystem<TouchControls>();
 
+    /// <summary>How keyboard, mouse and gamepad drive the layer; read every frame.</summary>
     public TouchControlBindings Bindings { get; set; } = new();
 
     /// <summary>Whether the game asked for the pointer to be locked.</summary>
@@ -46,10 +57,13 @@ public sealed class TouchControls : EngineSystem
     /// <summary>The layer exists but all its controls are hidden (so menus over it get a free pointer).</summary>
     public bool ControlsHidden => _knownControls > 0 && _joysticks.Count + _lookAreas.Count + _buttons.Count == 0;
 
+    /// <summary>Held this frame by an on-screen button or a key mapped to it.</summary>
     public static bool GetKey(KeyCode key) => Instance.Held(key);
 
+    /// <summary>Went down this frame.</summary>
     public static bool GetKeyDown(KeyCode key) => Instance.Held(key) && !Instance._wasHeld[(int)key];
 
+    /// <summary>Came up this frame.</summary>
     public static bool GetKeyUp(KeyCode key)
     {
         var i = Instance;
@@ -72,6 +86,10 @@ public sealed class TouchControls : EngineSystem
 
     private static bool InRange(KeyCode key) => key > KeyCode.None && key < KeyCode.Count;
 
+    /// <summary>
+    /// Gathers the frame's on-screen buttons, stick and look drags, and the keys, mouse and pad mapped onto them, into
+    /// the layer's keys and the axes; then applies the pointer lock.
+    /// </summary>
     protected internal override void OnBeginFrame()
     {
         var input = Runtime.Input;

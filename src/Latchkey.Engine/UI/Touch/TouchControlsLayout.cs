@@ -11,6 +11,7 @@ namespace Latchkey.Engine.UI.Touch;
 /// </summary>
 public static class TouchControlsLayout
 {
+    /// <summary>The controls' translucent white.</summary>
     public static readonly Color ControlColor = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>

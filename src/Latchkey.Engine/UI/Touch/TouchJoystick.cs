@@ -16,12 +16,16 @@ public sealed class TouchJoystick : TouchControl
     /// <summary>The knob that follows the thumb (moved by its anchored position).</summary>
     public RectTransform? Handle { get; set; }
 
+    /// <summary>The stick now: length 0 to 1, x right, y up (forward); zero when released.</summary>
     public Vector2 Value => _value;
 
+    /// <summary>Moves the stick and its knob to the finger.</summary>
     protected override void Pressed(PointerEventData e) => Follow(e.Position);
 
+    /// <summary>Moves the stick and its knob to the finger.</summary>
     protected override void Dragged(PointerEventData e) => Follow(e.Position);
 
+    /// <summary>Centres the stick and its knob.</summary>
     protected override void Released()
     {
         _value = Vector2.Zero;

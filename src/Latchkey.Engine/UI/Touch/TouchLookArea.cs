@@ -7,8 +7,10 @@ public sealed class TouchLookArea : TouchControl
 {
     [NonSerialized] private Vector2 _drag;
 
+    /// <summary>Adds the finger's movement to the frame's drag.</summary>
     protected override void Dragged(PointerEventData e) => _drag += e.Delta;
 
+    /// <summary>Drops drag not yet fed to the axes.</summary>
     protected override void Released() => _drag = Vector2.Zero;
 
     /// <summary>The drag since the last call, in screen pixels.</summary>
