@@ -37,27 +37,30 @@ public static class Curves
         if (timeValue.Length < 2 || timeValue.Length % 2 != 0)
             throw new ArgumentException("Breakpoints come in (seconds, value) pairs.", nameof(timeValue));
         int last = timeValue.Length / 2 - 1;
-        int k = 0;
-        for (int i = 0; i < dst.Length; i++)
+        // Before the first point the curve holds its first value, after the last its last.
+        int i = 0;
+        for (int end = Math.Min(dst.Length, Index(timeValue[0], rate)); i < end; i++) dst[i] = timeValue[1];
+        for (int k = 0; k < last; k++)
         {
-            float t = i / rate;
-            while (k < last && t >= timeValue[(k + 1) * 2]) k++;
-            if (t <= timeValue[0]) dst[i] = timeValue[1];
-            else if (k == last) dst[i] = timeValue[last * 2 + 1];
-            else
-            {
-                float t0 = timeValue[k * 2], v0 = timeValue[k * 2 + 1];
-                float t1 = timeValue[k * 2 + 2], v1 = timeValue[k * 2 + 3];
-                dst[i] = v0 + (v1 - v0) * (t - t0) / (t1 - t0);
-            }
+            float t0 = timeValue[k * 2], v0 = timeValue[k * 2 + 1];
+            float t1 = timeValue[k * 2 + 2], v1 = timeValue[k * 2 + 3];
+            int end = Math.Min(dst.Length, Index(t1, rate));
+            if (end <= i) continue;
+            double slope = (v1 - v0) / ((t1 - t0) * (double)rate);
+            double v = v0 + slope * (i - t0 * (double)rate);
+            for (; i < end; i++, v += slope) dst[i] = (float)v;
         }
+        for (; i < dst.Length; i++) dst[i] = timeValue[last * 2 + 1];
     }
+
+    // The first sample at or after a time.
+    private static int Index(float seconds, float rate) => Math.Max(0, (int)Math.Ceiling(seconds * (double)rate));
 
     /// <summary>Multiplies the curve by a sine wobble: <paramref name="depth"/> 0.01 is one percent either way.</summary>
     public static void Vibrato(Span<float> dst, float rate, float hz, float depth, float phase = 0f)
     {
-        float w = MathF.Tau * hz / rate;
-        for (int i = 0; i < dst.Length; i++) dst[i] *= 1f + depth * MathF.Sin(w * i + phase);
+        var p = new Phasor(hz, rate, phase, radians: true);
+        for (int i = 0; i < dst.Length; i++) dst[i] *= 1f + depth * p.Next();
     }
 
     /// <summary>

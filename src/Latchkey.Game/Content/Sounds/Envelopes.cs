@@ -43,7 +43,7 @@ public static class Envelopes
     /// <summary>Amplitude wobble: 1 - depth/2 .. 1 + depth/2 at <paramref name="hz"/>.</summary>
     public static void Tremolo(Span<float> dst, float rate, float hz, float depth, float phase = 0f)
     {
-        float w = MathF.Tau * hz / rate;
-        for (int i = 0; i < dst.Length; i++) dst[i] *= 1f + 0.5f * depth * MathF.Sin(w * i + phase);
+        var p = new Phasor(hz, rate, phase, radians: true);
+        for (int i = 0; i < dst.Length; i++) dst[i] *= 1f + 0.5f * depth * p.Next();
     }
 }

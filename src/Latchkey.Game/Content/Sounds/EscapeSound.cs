@@ -12,18 +12,24 @@ internal static class EscapeSound
 
     public static float[] Make()
     {
-        var rng = new SynthRandom(700);
+        float[] burst = [], wind = [], drone = [];
         var s = Buffer(Seconds);
-        SoundOps.Mix(s, DoorBurst(ref rng), 0, 1f);
-        SoundOps.Mix(s, Wind(ref rng), 0, 0.55f);
-        Crickets(s, ref rng);
+        // The layers share nothing (each has its own seed), so they are made side by side.
+        Parallel.Invoke(
+            () => burst = DoorBurst(new SynthRandom(700)),
+            () => wind = Wind(new SynthRandom(701)),
+            () => drone = Drone(new SynthRandom(703)));
+        SoundOps.Mix(s, burst, 0, 1f);
+        SoundOps.Mix(s, wind, 0, 0.55f);
+        SoundOps.Mix(s, drone, 0, 0.3f);
+        var night = new SynthRandom(702);
+        Crickets(s, ref night);
         Owl(s, 14.5f, 0.05f);
         Owl(s, 31f, 0.035f);
-        SoundOps.Mix(s, Drone(ref rng), 0, 0.3f);
         return s;
     }
 
-    private static float[] DoorBurst(ref SynthRandom rng)
+    private static float[] DoorBurst(SynthRandom rng)
     {
         var s = Buffer(4f);
         NoiseHit(s, ref rng, 0f, Biquad.Kind.HighPass, 900f, 0.7f, 0.0005f, 0.02f, 1f);
@@ -40,7 +46,7 @@ internal static class EscapeSound
         return s;
     }
 
-    private static float[] Wind(ref SynthRandom rng)
+    private static float[] Wind(SynthRandom rng)
     {
         var w = Buffer(Seconds);
         Noise.AddPink(w, ref rng, 1f);
@@ -95,7 +101,7 @@ internal static class EscapeSound
     }
 
     // A low, slowly beating minor chord that rises out of the wind and fades over the ending.
-    private static float[] Drone(ref SynthRandom rng)
+    private static float[] Drone(SynthRandom rng)
     {
         var d = Buffer(Seconds);
         float[] chord = [73.42f, 110f, 146.83f, 174.61f, 220f];

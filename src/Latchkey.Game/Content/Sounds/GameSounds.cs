@@ -69,11 +69,25 @@ public static class GameSounds
     /// <summary>The sound of that name (as in <see cref="All"/>), or null.</summary>
     public static GameSound? Find(string name) => Array.Find(s_all, s => s.Name == name);
 
-    /// <summary>Generates every clip not made yet (for a loading screen or a measurement).</summary>
+    /// <summary>Generates every clip not made yet, here and now (for a measurement or a loading screen).</summary>
     public static void GenerateAll()
     {
         foreach (var s in s_all) _ = s.Clip;
     }
+
+    /// <summary>
+    /// Starts generating every clip not made yet on a background thread, the menu's music and click first,
+    /// then the game's music, then the rest; returns at once. A clip asked for meanwhile is made by whoever
+    /// comes first (a caller waits only for the clip it asked for, and only if it is being made right then).
+    /// Start it as early as the program can, so the first menu frame finds its music ready.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        _ = s_menuMusic.Clip;
+        _ = s_uiClick.Clip;
+        _ = s_gameMusic.Clip;
+        GenerateAll();
+    });
 
     // The player: footsteps on wood (several, never the same twice running), the jump and the landing.
     public static AudioClip[] PlayerFootsteps => ClipsOf(s_playerSteps);

@@ -14,8 +14,9 @@ internal static class GameTheme
     public static float[] Make()
     {
         int loop = SoundOps.Frames(R, LoopSeconds);
-        var left = Channel(seed: 811, loop, spread: 0);
-        var right = Channel(seed: 812, loop, spread: 23);
+        float[] left = [], right = [];
+        // The two sides share nothing, so they are made side by side.
+        Parallel.Invoke(() => left = Channel(seed: 811, loop, spread: 0), () => right = Channel(seed: 812, loop, spread: 23));
         return SoundOps.Interleave(left, right);
     }
 

@@ -22,8 +22,9 @@ internal static class MenuTheme
     public static float[] Make()
     {
         int loop = SoundOps.Frames(R, LoopSeconds);
-        var left = Channel(seed: 801, loop, pan: -1f);
-        var right = Channel(seed: 802, loop, pan: 1f);
+        float[] left = [], right = [];
+        // The two sides share nothing, so they are made side by side.
+        Parallel.Invoke(() => left = Channel(seed: 801, loop, pan: -1f), () => right = Channel(seed: 802, loop, pan: 1f));
         return SoundOps.Interleave(left, right);
     }
 

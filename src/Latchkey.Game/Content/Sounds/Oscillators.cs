@@ -90,26 +90,10 @@ public static class Oscillators
         }
     }
 
-    // A steady sine by rotating a phasor: no sine call per sample, which matters for long drones.
     private static float AddSteadySine(Span<float> dst, float rate, float hz, float amp, float phase)
     {
-        double w = Math.Tau * hz / rate;
-        double cw = Math.Cos(w), sw = Math.Sin(w);
-        double c = Math.Cos(Math.Tau * phase), s = Math.Sin(Math.Tau * phase);
-        for (int i = 0; i < dst.Length; i++)
-        {
-            dst[i] += (float)(amp * s);
-            double nc = c * cw - s * sw;
-            s = c * sw + s * cw;
-            c = nc;
-            // Renormalise now and then so rounding cannot grow or shrink the tone over minutes.
-            if ((i & 4095) == 4095)
-            {
-                double k = 1.0 / Math.Sqrt(c * c + s * s);
-                c *= k;
-                s *= k;
-            }
-        }
+        var p = new Phasor(hz, rate, phase);
+        for (int i = 0; i < dst.Length; i++) dst[i] += amp * p.Next();
         double end = phase + (double)hz * dst.Length / rate;
         return (float)(end - Math.Floor(end));
     }
