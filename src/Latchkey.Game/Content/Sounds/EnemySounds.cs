@@ -12,7 +12,7 @@ internal static class EnemySounds
     public static float[] ChaseSting()
     {
         var rng = new SynthRandom(600);
-        var s = Buffer(3.4f);
+        var s = Buffer(4.2f);
 
         var stab = Buffer(2.4f);
         float[] cluster = [110f, 116.5f, 155.6f, 233.1f, 246.9f, 329.6f];

@@ -26,17 +26,17 @@ internal static class Sfx
     public static int At(float seconds) => (int)(seconds * R);
 
     /// <summary>A low body thump whose pitch falls from <paramref name="fromHz"/> to <paramref name="toHz"/>: feet, fists, falls.</summary>
-    public static void Thump(Span<float> dst, float at, float fromHz, float toHz, float decay, float amp)
+    public static void Thump(Span<float> dst, float at, float fromHz, float toHz, float decay, float amp, float rate = R)
     {
-        int start = At(at);
+        int start = (int)(at * rate);
         if (start >= dst.Length) return;
-        int n = Math.Min(dst.Length - start, (int)(decay * 8f * R) + 1);
+        int n = Math.Min(dst.Length - start, (int)(decay * 8f * rate) + 1);
         var tone = new float[n];
         var hz = new float[n];
         // Most of the fall happens in the first few milliseconds, as a struck skin or floor settles.
-        for (int i = 0; i < n; i++) hz[i] = toHz + (fromHz - toHz) * MathF.Exp(-i / (0.012f * R));
-        Oscillators.Add(tone, R, Oscillators.Shape.Sine, hz, 1f);
-        Envelopes.Percussive(tone, R, 0.002f, decay);
+        for (int i = 0; i < n; i++) hz[i] = toHz + (fromHz - toHz) * MathF.Exp(-i / (0.012f * rate));
+        Oscillators.Add(tone, rate, Oscillators.Shape.Sine, hz, 1f);
+        Envelopes.Percussive(tone, rate, 0.002f, decay);
         SoundOps.Mix(dst, tone, start, amp);
     }
 
