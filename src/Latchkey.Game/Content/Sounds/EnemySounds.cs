@@ -37,12 +37,7 @@ internal static class EnemySounds
         }
         Filters.Apply(scream, Biquad.Kind.LowPass, R, 4200f, 0.7f);
         Filters.Apply(scream, Biquad.Kind.HighPass, R, 250f, 0.7f);
-        var air = Buffer(2.8f);
-        Noise.AddWhite(air, ref rng, 1f);
-        var band = new float[air.Length];
-        Curves.Exponential(band, 900f, 4500f);
-        Filters.Sweep(air, Biquad.Kind.BandPass, R, band, 1.4f);
-        SoundOps.Mix(scream, air, 0, 0.35f);
+        SoundOps.Mix(scream, SweptNoise(ref rng, 2.8f, Noise.Colour.White, 900f, 4500f, 1.4f), 0, 0.35f);
         Envelopes.Shape(scream, R, 0f, 0f, 1.9f, 1f, 2.3f, 0.8f, 2.8f, 0f);
         SoundOps.Mix(s, scream, At(0.15f), 0.6f);
 
@@ -64,13 +59,7 @@ internal static class EnemySounds
             if (bite % 3 == 1) Crackle(s, ref rng, t + 0.02f, 0.06f, 1800f, 0.002f, Biquad.Kind.BandPass, 2400f, 0.8f, 0.7f);
             if (bite % 5 == 3)
             {
-                var slurp = Buffer(0.25f);
-                Noise.AddPink(slurp, ref rng, 1f);
-                var band = new float[slurp.Length];
-                Curves.Exponential(band, 600f, 1900f);
-                Filters.Sweep(slurp, Biquad.Kind.BandPass, R, band, 3f);
-                Envelopes.Shape(slurp, R, 0f, 0f, 0.05f, 1f, 0.25f, 0f);
-                SoundOps.Mix(s, slurp, At(t + 0.12f), 0.7f);
+                Whoosh(s, ref rng, t + 0.12f, 0.25f, Noise.Colour.Pink, 600f, 1900f, 3f, 0.2f, 0.7f);
             }
             t += rng.Range(0.3f, 0.45f);
             bite++;
@@ -118,13 +107,8 @@ internal static class EnemySounds
     {
         var rng = new SynthRandom(630);
         var s = Buffer(1.9f);
-        var intake = Buffer(0.45f);
-        Noise.AddPink(intake, ref rng, 1f);
-        var band = new float[intake.Length];
-        Curves.Exponential(band, 700f, 1400f);
-        Filters.Sweep(intake, Biquad.Kind.BandPass, R, band, 1f);
-        Envelopes.Shape(intake, R, 0f, 0f, 0.35f, 1f, 0.45f, 0f);
-        SoundOps.Mix(s, intake, 0, 0.4f);
+        // The intake of breath.
+        Whoosh(s, ref rng, 0f, 0.45f, Noise.Colour.Pink, 700f, 1400f, 1f, 0.78f, 0.4f);
 
         var shh = Buffer(1.3f);
         Noise.AddWhite(shh, ref rng, 1f);
@@ -132,10 +116,7 @@ internal static class EnemySounds
         Filters.Apply(shh, Biquad.Kind.Peak, R, 2800f, 1.2f, 9f);
         Filters.Apply(shh, Biquad.Kind.Peak, R, 5600f, 2f, 4f);
         Filters.Apply(shh, Biquad.Kind.LowPass, R, 9000f, 0.7f);
-        var wobble = new float[shh.Length];
-        Curves.Fill(wobble, 1f);
-        Curves.Wander(wobble, R, ref rng, 7f, 0.25f);
-        SoundOps.Multiply(shh, wobble);
+        Envelopes.Wander(shh, R, ref rng, 7f, 0.25f);
         Envelopes.Shape(shh, R, 0f, 0f, 0.06f, 1f, 0.85f, 0.85f, 1.3f, 0f);
         SoundOps.Mix(s, shh, At(0.5f), 1f);
         RoomReverb.Room.Apply(s, R);

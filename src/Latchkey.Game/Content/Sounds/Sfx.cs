@@ -84,6 +84,29 @@ internal static class Sfx
     public static void BoardCreak(Span<float> dst, ref SynthRandom rng, float at, float seconds, float fromHz, float toHz, float amp) =>
         Creak(dst, ref rng, at, seconds, fromHz, toHz, amp, [310f, 690f, 1180f, 1900f], [0.009f, 0.007f, 0.005f, 0.004f], [1f, 0.7f, 0.45f, 0.25f]);
 
+    /// <summary>
+    /// Noise through a band gliding from <paramref name="fromHz"/> to <paramref name="toHz"/>: air rushing,
+    /// a breath drawn in, a slurp. Returned unshaped, for the caller to give it its envelope.
+    /// </summary>
+    public static float[] SweptNoise(ref SynthRandom rng, float seconds, Noise.Colour colour, float fromHz, float toHz, float q)
+    {
+        var noise = Buffer(seconds);
+        Noise.Add(noise, colour, ref rng, 1f);
+        var band = new float[noise.Length];
+        Curves.Exponential(band, fromHz, toHz);
+        Filters.Sweep(noise, Biquad.Kind.BandPass, R, band, q);
+        return noise;
+    }
+
+    /// <summary>Swept noise that swells up and dies away (peaking at <paramref name="peakAt"/> of its length), added at a time.</summary>
+    public static void Whoosh(Span<float> dst, ref SynthRandom rng, float at, float seconds, Noise.Colour colour,
+        float fromHz, float toHz, float q, float peakAt, float amp)
+    {
+        var whoosh = SweptNoise(ref rng, seconds, colour, fromHz, toHz, q);
+        Envelopes.Shape(whoosh, R, 0f, 0f, seconds * peakAt, 1f, seconds, 0f);
+        SoundOps.Mix(dst, whoosh, At(at), amp);
+    }
+
     /// <summary>A short wet squelch: low noise through a moving band.</summary>
     public static void Squelch(Span<float> dst, ref SynthRandom rng, float at, float seconds, float fromHz, float toHz, float amp)
     {
