@@ -19,7 +19,7 @@ public class GameSoundsTests
         { "MeatPickup", 0.3f, 1.2f }, { "MeatThud", 0.2f, 0.8f },
         { "ClockPickup", 0.2f, 0.8f }, { "ClockWinding", 1.15f, 1.25f }, { "ClockRing", 6f, 8f },
         { "CabinetOpen", 0.6f, 1.6f }, { "CabinetClose", 0.5f, 1.4f }, { "PropKnock", 0.15f, 0.6f },
-        { "ChaseSting", 2f, 5f }, { "Eating", 3f, 8f }, { "StunGroan", 1.5f, 4f }, { "EnemyHiss", 1f, 2.5f }, { "Kill", 1f, 3f },
+        { "ChaseSting", 2f, 5f }, { "Eating", 8f, 12f }, { "StunGroan", 4f, 9f }, { "EnemyHiss", 1f, 2.5f }, { "Kill", 1f, 3f },
         // The escape carries the black screen until the ending text (48.4 s into the win).
         { "Escape", 48.5f, 70f },
         { "UiClick", 0.05f, 0.3f }, { "MenuMusic", 30f, 60f }, { "GameMusic", 30f, 60f },

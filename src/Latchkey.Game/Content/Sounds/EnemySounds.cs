@@ -45,11 +45,14 @@ internal static class EnemySounds
         return s;
     }
 
-    /// <summary>Wet, greedy chewing: bites that squelch, now and then crunch on bone, with slurps and a low, pleased rumble.</summary>
+    /// <summary>
+    /// Wet, greedy chewing: bites that squelch, now and then crunch on bone, with slurps and a low, pleased
+    /// rumble; about as long as the enemy stays at its meal.
+    /// </summary>
     public static float[] Eating()
     {
         var rng = new SynthRandom(610);
-        const float length = 5.2f;
+        const float length = 10f;
         var s = Buffer(length);
         float t = 0.02f;
         int bite = 0;
@@ -77,14 +80,22 @@ internal static class EnemySounds
         return s;
     }
 
-    /// <summary>A low, pained moan, falling in pitch, rough in the throat.</summary>
+    /// <summary>Low, pained moans, each falling in pitch and rough in the throat: a long one, a breath, a weaker one.</summary>
     public static float[] StunGroan()
     {
         var rng = new SynthRandom(620);
-        const float length = 2.7f;
+        var s = Buffer(6.8f);
+        Moan(s, ref rng, 0f, 2.7f, 118f, 124f, 76f, 1f);
+        Moan(s, ref rng, 3.4f, 2.4f, 104f, 108f, 70f, 0.7f);
+        RoomReverb.Room.Apply(s, R);
+        return s;
+    }
+
+    private static void Moan(Span<float> dst, ref SynthRandom rng, float at, float length, float startHz, float peakHz, float endHz, float amp)
+    {
         var voiced = Buffer(length);
         var hz = new float[voiced.Length];
-        Curves.Breakpoints(hz, R, 0f, 118f, 0.5f, 124f, 2.4f, 76f);
+        Curves.Breakpoints(hz, R, 0f, startHz, length * 0.2f, peakHz, length * 0.9f, endHz);
         Curves.Vibrato(hz, R, 5.2f, 0.02f);
         Curves.Wander(hz, R, ref rng, 22f, 0.03f);
         Oscillators.Add(voiced, R, Oscillators.Shape.Saw, hz, 1f);
@@ -95,11 +106,8 @@ internal static class EnemySounds
         Filters.Apply(breath, Biquad.Kind.BandPass, R, 1500f, 0.7f);
         SoundOps.Mix(s, breath, 0, 0.12f);
         SoundOps.Saturate(s, 2f);
-        Envelopes.Shape(s, R, 0f, 0f, 0.18f, 1f, 1.5f, 0.8f, 2.6f, 0f);
-        var tail = Buffer(length + 0.5f);
-        SoundOps.Mix(tail, s, 0, 1f);
-        RoomReverb.Room.Apply(tail, R);
-        return tail;
+        Envelopes.Shape(s, R, 0f, 0f, 0.18f, 1f, length * 0.55f, 0.8f, length * 0.96f, 0f);
+        SoundOps.Mix(dst, s, Sfx.At(at), amp);
     }
 
     /// <summary>The attack begins: a sharp intake of breath, then a long, hostile "shhh".</summary>
