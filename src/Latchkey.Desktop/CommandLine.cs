@@ -11,7 +11,7 @@ public static class CommandLine
     /// <summary>The scenes --scene opens: the game's three, then the development ones.</summary>
     public static readonly IReadOnlyList<string> SceneNames =
         [SceneLoader.MainMenu, SceneLoader.Loading, SceneLoader.GamePlay, TestRoom.SceneName,
-         UiTestScene.Name, ProjectionTestScene.ProjectionTest, AdsDemoScene.Name, EnemyTestScene.Name];
+         UiTestScene.Name, ProjectionTestScene.ProjectionTest, AdsDemoScene.Name, EnemyTestScene.Name, SoundCheckScene.Name];
 
     public static string Usage { get; } = """
         Usage: Latchkey.Desktop [options]
@@ -31,6 +31,7 @@ public static class CommandLine
                                 {SCENES}
           --mode N              start in the N-th difficulty mode (1 normal, 2 practice, 3 hard)
           --msaa                turn on 4x multisampling
+          --audio-out FILE.wav  also write what the game plays, mixed to stereo, to a WAVE file
           --help                show this text
         """.Replace("{SCENES}", string.Join(", ", SceneNames), StringComparison.Ordinal);
 
@@ -89,6 +90,7 @@ public static class CommandLine
                 case "--scene": o = o with { Scene = SceneNamed(Value()) }; break;
                 case "--mode": o = o with { Mode = Int(1, 99) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
+                case "--audio-out": o = o with { AudioOut = Value() }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }

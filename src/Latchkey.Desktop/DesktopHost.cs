@@ -49,6 +49,8 @@ public sealed class DesktopHost
             return 1;
         }
 
+        // The sounds take a moment to make; the window takes as long to open.
+        DesktopAudio.PrepareSounds();
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -88,6 +90,13 @@ public sealed class DesktopHost
         renderer.Scene.Overlay3D = DebugDraw.Draw3D;
         runtime.Renderer = renderer;
         DesktopAudio.Install(runtime);
+        if (_options.AudioOut is { } audioOut && DesktopAudio.Record(runtime, audioOut) is { } audioError)
+        {
+            Console.Error.WriteLine(audioError);
+            DesktopAudio.Shutdown();
+            Raylib.CloseWindow();
+            return 2;
+        }
         DesktopServices.Install(runtime, _options, dataDir);
 
         GameScenes.Register();
@@ -95,6 +104,7 @@ public sealed class DesktopHost
         ProjectionTestScene.Register();
         AdsDemoScene.Register();
         EnemyTestScene.Register();
+        SoundCheckScene.Register();
         PlayTrace.Install();
         if (_options.Mode is { } mode) StartMode.Install(mode - 1);
         var first = _options.Scene ?? GameScenes.FirstScene;
