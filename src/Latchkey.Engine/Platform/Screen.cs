@@ -18,4 +18,13 @@ public static class Screen
     }
 
     public static float Dpi => Runtime.Current.Screen.Dpi;
+
+    public static bool VSync
+    {
+        get => Runtime.Current.Screen.VSync;
+        set => Runtime.Current.Screen.VSync = value;
+    }
+
+    /// <summary>Asks for a window of this size; it applies when not in fullscreen.</summary>
+    public static void SetWindowSize(int width, int height) => Runtime.Current.Screen.RequestWindowSize(width, height);
 }
