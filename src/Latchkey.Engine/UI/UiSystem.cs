@@ -191,6 +191,16 @@ public sealed class UiSystem : EngineSystem
         SetFocus(_navigable[next]);
     }
 
+    /// <summary>
+    /// Moves the keyboard focus to a control (a menu that opens under keyboard or gamepad use puts it on its
+    /// first button); null clears it. A control that cannot take the focus now leaves it where it is.
+    /// </summary>
+    public void Focus(Selectable? control)
+    {
+        if (control is not null && !(control.IsAlive && control.IsActiveAndEnabled && control.IsInteractable())) return;
+        SetFocus(control);
+    }
+
     private void SetFocus(Selectable? s)
     {
         if (_focused == s) return;

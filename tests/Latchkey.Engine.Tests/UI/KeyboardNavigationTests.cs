@@ -69,4 +69,26 @@ public class KeyboardNavigationTests
         Press(ui, KeyCode.Return);
         Assert.Equal(new[] { 0, 0, 0 }, clicks);
     }
+
+    [Fact]
+    public void AMenuCanPutTheFocusOnAControlButNotOnOneThatCannotTakeIt()
+    {
+        var (ui, top, middle, bottom, clicks) = Menu();
+
+        System(ui).Focus(middle);
+        Press(ui, KeyCode.DownArrow); // with a focus the arrows navigate at once, no Tab needed
+        Assert.Same(bottom, System(ui).Focused);
+        Press(ui, KeyCode.Return);
+        Assert.Equal(new[] { 0, 0, 1 }, clicks);
+
+        top.Interactable = false;
+        System(ui).Focus(top);
+        Assert.Same(bottom, System(ui).Focused);
+        middle.Owner.SetActive(false);
+        System(ui).Focus(middle);
+        Assert.Same(bottom, System(ui).Focused);
+
+        System(ui).Focus(null);
+        Assert.Null(System(ui).Focused);
+    }
 }
