@@ -170,6 +170,9 @@ public sealed class UiSystem : EngineSystem
         if (input.GetKeyDown(KeyCode.Tab)) step = back ? -1 : 1;
         else if (Focused is not null && input.GetKeyDown(KeyCode.DownArrow)) step = 1;
         else if (Focused is not null && input.GetKeyDown(KeyCode.UpArrow)) step = -1;
+        // Left and right belong to a focused slider; elsewhere they walk a row of buttons.
+        else if (Focused is not null and not Slider && input.GetKeyDown(KeyCode.RightArrow)) step = 1;
+        else if (Focused is not null and not Slider && input.GetKeyDown(KeyCode.LeftArrow)) step = -1;
         if (step != 0) MoveFocus(step);
         if (Focused is { } f && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0)))
         {
