@@ -1,5 +1,4 @@
 using Latchkey.Engine.Core;
-using Latchkey.Game.Ads;
 using Latchkey.Game.Core;
 
 namespace Latchkey.Game.Scenes;
@@ -12,22 +11,8 @@ public static class GameScenes
 
     public static void Register()
     {
-        SceneManager.Register(SceneLoader.MainMenu, scene =>
-        {
-            PlaceServices();
-            PlaceholderScene.Builder(SceneLoader.MainMenu)(scene);
-        });
-        SceneManager.Register(SceneLoader.Loading, PlaceholderScene.Builder(SceneLoader.Loading));
+        SceneManager.Register(SceneLoader.MainMenu, MainMenuScene.Build);
+        SceneManager.Register(SceneLoader.Loading, LoadingScene.Build);
         SceneManager.Register(SceneLoader.GamePlay, PlaceholderScene.Builder(SceneLoader.GamePlay));
-    }
-
-    /// <summary>The process-wide services of the first scene; copies made by a later load of it remove themselves.</summary>
-    private static void PlaceServices()
-    {
-        new SceneObject("GameManager").AddComponent<GameManager>();
-        ServicesPrefab.Build();
-        var data = ServerData.Asset;
-        new SceneObject("FirebaseManager").AddComponent<FirebaseManager>(f => f.m_ServerData = data);
-        new SceneObject("PersistentDataManager").AddComponent<PersistentDataManager>(p => p.GData = data);
     }
 }

@@ -1,0 +1,38 @@
+using Latchkey.Engine.Audio;
+using Latchkey.Engine.Core;
+using Latchkey.Game.Ads;
+using Latchkey.Game.Core;
+using Latchkey.Game.Flow;
+
+namespace Latchkey.Game.Scenes;
+
+/// <summary>
+/// The services that live for the whole run, placed in the first scene. A later load of that scene places
+/// them again and the copies remove themselves (the singletons' own rule), so this can run on every visit.
+/// </summary>
+public static class PersistentServices
+{
+    /// <summary>Places the services; <paramref name="modes"/> are the difficulty modes, in button order.</summary>
+    public static void Place(ModesData[] modes)
+    {
+        // The player's settings are read before anything can warn (the menu switches the log off).
+        GameSettings.Current.ApplyAudio();
+
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("DifficultyManager").AddComponent<DifficultyManager>(d => d.ModesList = modes);
+
+        new SceneObject("AudioClipSources").AddComponent<AudioClipSources>();
+        var music = new SceneObject("BGSound");
+        // The music plays in its own mixer group, so the player can set it apart from the effects.
+        music.AddComponent<AudioSource>(s => s.Group = AudioGroup.Music);
+        music.AddComponent<BGSound>();
+        new SceneObject("SFXManager").AddComponent<SFXManager>();
+        new SceneObject("SaveManager").AddComponent<SaveManager>();
+
+        ServicesPrefab.Build();
+        var data = ServerData.Asset;
+        new SceneObject("FirebaseManager").AddComponent<FirebaseManager>(f => f.m_ServerData = data);
+        new SceneObject("PersistentDataManager").AddComponent<PersistentDataManager>(p => p.GData = data);
+        new SceneObject("InAppReview").AddComponent<InAppReview>();
+    }
+}
