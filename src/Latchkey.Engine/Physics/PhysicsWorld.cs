@@ -239,6 +239,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (want == MotionType.Dynamic) SyncBody(body);
             jb.MotionType = want;
+            // Jitter drops the body's contacts on the switch without an end event; forget them so the next touch begins anew.
+            foreach (var c in body.Colliders) ForgetPairs(c);
             // Whatever motion the body had as static or kinematic is not carried over.
             if (want != MotionType.Static)
             {
