@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
+using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 
 namespace Latchkey.Game.Scenes;
@@ -23,8 +24,10 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        var (modeNames, modes) = ModeAssets.Load();
+        // On a later visit the kept manager's modes are the ones the buttons stand for.
+        var modes = DifficultyManager.Instance.Alive() ? DifficultyManager.Instance.ModesList : ModesAssets.Load();
         PersistentServices.Place(modes);
+        var modeNames = ModeLabels.For(modes);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         NightHouseView.MenuPose.ApplyTo(camera.Transform);

@@ -28,6 +28,7 @@ public static class PersistentServices
         music.AddComponent<BGSound>();
         new SceneObject("SFXManager").AddComponent<SFXManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
+        new SceneObject("FPSDisplay").AddComponent<FPSDisplay>();
 
         ServicesPrefab.Build();
         var data = ServerData.Asset;

@@ -119,7 +119,7 @@ public sealed class MainMenuTests : IDisposable
     [
         SceneObject.FindObjectsByType<GameManager>(), SceneObject.FindObjectsByType<DifficultyManager>(),
         SceneObject.FindObjectsByType<AudioClipSources>(), SceneObject.FindObjectsByType<BGSound>(),
-        SceneObject.FindObjectsByType<SFXManager>(), SceneObject.FindObjectsByType<SaveManager>(),
+        SceneObject.FindObjectsByType<SFXManager>(), SceneObject.FindObjectsByType<SaveManager>(), SceneObject.FindObjectsByType<FPSDisplay>(),
         SceneObject.FindObjectsByType<MonetizationManager>(), SceneObject.FindObjectsByType<AdmobLogs>(),
         SceneObject.FindObjectsByType<FirebaseManager>(), SceneObject.FindObjectsByType<PersistentDataManager>(),
         SceneObject.FindObjectsByType<InAppReview>(),

@@ -35,7 +35,7 @@ internal sealed class MenuWorld : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        var modes = Path.Combine(_assets, ModeAssets.Folder);
+        var modes = Path.Combine(_assets, ModesAssets.Folder);
         if (Directory.Exists(modes)) Directory.Delete(modes, recursive: true);
         Directory.CreateDirectory(modes);
         for (int i = 0; i < Modes.Length; i++)
