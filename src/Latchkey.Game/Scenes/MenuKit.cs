@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
+using Latchkey.Game.Content;
 using Latchkey.Game.Flow;
 
 namespace Latchkey.Game.Scenes;
@@ -13,12 +14,11 @@ namespace Latchkey.Game.Scenes;
 /// </summary>
 public static class MenuKit
 {
-    public static readonly Color Bone = new(0.9f, 0.87f, 0.82f);
-    public static readonly Color Dim = new(0.62f, 0.6f, 0.58f);
-    public static readonly Color Blood = new(0.62f, 0.05f, 0.04f);
+    public static readonly Color Bone = UiKit.Bone;
+    public static readonly Color Dim = UiKit.Ash;
+    public static readonly Color Blood = UiKit.Blood;
     public static readonly Color ButtonFill = new(0.2f, 0.035f, 0.035f, 0.92f);
     public static readonly Color QuietFill = new(0.1f, 0.09f, 0.1f, 0.88f);
-    public static readonly Color PanelFill = new(0.035f, 0.03f, 0.035f, 0.95f);
 
     /// <summary>Strong enough to read on dark red: hover brightens to a lit red, a press darkens.</summary>
     public static ColorBlock ButtonColors() => new()
@@ -41,16 +41,16 @@ public static class MenuKit
 
     public static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        return o.AddComponent<RectTransform>().Set(anchorMin, anchorMax, position, size, pivot);
+        var rt = UiKit.Element(name, parent, anchorMin, anchorMax, position, size);
+        if (pivot is { } p) rt.Pivot = p;
+        return rt;
     }
 
     /// <summary>An element anchored at one point of its parent.</summary>
     public static RectTransform Anchored(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
         Element(name, parent, anchor, anchor, position, size, pivot);
 
-    public static RectTransform Fill(string name, Transform parent) => Element(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+    public static RectTransform Fill(string name, Transform parent) => UiKit.Fill(name, parent);
 
     public static Image Image(RectTransform rt, Color color, float radius = 0f, bool raycast = true)
     {
@@ -72,10 +72,6 @@ public static class MenuKit
         t.RaycastTarget = false;
         return t;
     }
-
-    /// <summary>A text filling a new child of <paramref name="parent"/>.</summary>
-    public static Text Label(string name, Transform parent, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleLeft, bool bold = false) =>
-        Label(Fill(name, parent), text, size, color, alignment, bold);
 
     /// <summary>
     /// A button whose first child is its label (the menus' handlers read it there). It brightens when hovered or
@@ -104,11 +100,9 @@ public static class MenuKit
     /// <summary>A full-screen dimmer that keeps the pointer off what lies beneath, with a centred panel on it.</summary>
     public static RectTransform ModalPanel(string name, Transform parent, Vector2 size, string title, out SceneObject root)
     {
-        var backdrop = Fill(name, parent);
-        Image(backdrop, new Color(0f, 0f, 0f, 0.62f));
+        var backdrop = UiKit.Overlay(name, parent, UiKit.Shade, blocksPointer: true);
         root = backdrop.Owner;
-        var panel = Anchored("Panel", backdrop.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        Image(panel, PanelFill, 12f);
+        var panel = UiKit.Panel("Panel", backdrop.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size).RectTransform;
         var edge = Element("Edge", panel.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, 0), new Vector2(-24f, 3f), new Vector2(0.5f, 1f));
         Image(edge, Blood, 1f, raycast: false);
         var heading = Element("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -22f), new Vector2(-80f, 56f), new Vector2(0.5f, 1f));
@@ -118,21 +112,12 @@ public static class MenuKit
         return panel;
     }
 
-    /// <summary>A horizontal slider with a red fill and a round handle, spanning its element.</summary>
-    public static Slider Slider(RectTransform track, float min, float max, float value)
+    /// <summary>The kit's slider, answering hover and focus like the buttons.</summary>
+    public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float min, float max, float value)
     {
-        Image(track, new Color(0.18f, 0.17f, 0.18f), 5f);
-        var slider = track.Owner.AddComponent<Slider>();
+        var slider = UiKit.Slider(name, parent, anchor, position, size, min, max, value);
         slider.Colors = ButtonColors();
-        var fill = Element("Fill", track.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        slider.TargetGraphic = Image(fill, Blood, 5f, raycast: false);
-        var handle = Anchored("Handle", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
-        Image(handle, Bone, 12f, raycast: false).Sprite = UiSprites.Disc;
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.SetValueWithoutNotify(value);
+        slider.TargetGraphic = slider.FillRect!.GetComponent<Image>();
         return slider;
     }
 }

@@ -78,8 +78,9 @@ public static class OptionsPanel
         Func<GameSettings, float> get, Action<GameSettings, float> set, Func<float, string> format)
     {
         var row = Row(column, index, label);
-        var track = MenuKit.Element("Slider", row.Transform, new Vector2(0.47f, 0.5f), new Vector2(0.84f, 0.5f), Vector2.Zero, new Vector2(0f, 12f), new Vector2(0f, 0.5f));
-        var slider = MenuKit.Slider(track, min, max, get(GameSettings.Current));
+        // From 47 % to 84 % of the row.
+        var slider = MenuKit.Slider("Slider", row.Transform, new Vector2(0.47f, 0.5f), new Vector2(ColumnWidth * 0.185f, 0f), new Vector2(ColumnWidth * 0.37f, 12f),
+            min, max, get(GameSettings.Current));
         var value = MenuKit.Element("Value", row.Transform, new Vector2(0.86f, 0f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f));
         return new SliderOption(slider, MenuKit.Label(value, "", 20f, MenuKit.Dim, TextAnchor.MiddleRight), get, set, format);
     }

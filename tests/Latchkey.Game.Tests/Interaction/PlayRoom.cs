@@ -37,7 +37,8 @@ internal sealed class PlayRoom
         line.Transform.SetParent(canvas.Transform);
         Message = line.AddComponent<Text>();
         new SceneObject("TextPopup").AddComponent<TextPopup>(p => p.messageUI = Message);
-        new SceneObject("GameController").AddComponent<GameController>();
+        // The door only needs the scene's controller to be there: switched off, it runs no attempt of its own.
+        new SceneObject("GameController").AddComponent<GameController>(c => c.Enabled = false);
 
         Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
         var eye = new SceneObject("Player Camera");
