@@ -13,6 +13,15 @@ public static class GameScenes
     {
         SceneManager.Register(SceneLoader.MainMenu, MainMenuScene.Build);
         SceneManager.Register(SceneLoader.Loading, LoadingScene.Build);
-        SceneManager.Register(SceneLoader.GamePlay, PlaceholderScene.Builder(SceneLoader.GamePlay));
+        // Until the house is built, the play scene is the test room; the room keeps its own name for --scene.
+        SceneManager.Register(SceneLoader.GamePlay, PlayTestRoom);
+        SceneManager.Register(TestRoom.SceneName, PlayTestRoom);
+    }
+
+    /// <summary>A play scene opened first (during development) places the services the first scene would have.</summary>
+    private static void PlayTestRoom(Scene scene)
+    {
+        PersistentServices.Place();
+        TestRoom.Build();
     }
 }

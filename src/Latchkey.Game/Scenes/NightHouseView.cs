@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Content;
+using static Latchkey.Game.Content.RoomKit;
 
 namespace Latchkey.Game.Scenes;
 
@@ -57,9 +58,6 @@ public static class NightHouseView
         public readonly Material WarmGlass = new("Warm Glass") { Color = Color.Black, Emission = new Color(1f, 0.52f, 0.2f), Glossiness = 0f };
         public readonly Material Shadow = new("Silhouette") { Color = Color.Black, Unlit = true };
         public readonly Material Iron = new("Iron") { Color = new Color(0.08f, 0.08f, 0.09f), Glossiness = 0.5f };
-
-        private static Material Surface(string name, Texture2D texture, float repeatsPerMetre, Color tint, float gloss) =>
-            new(name) { Texture = texture, TextureScale = new Vector2(repeatsPerMetre), Color = tint, Glossiness = gloss };
     }
 
     private static void Ground(ViewMaterials m)
@@ -301,29 +299,14 @@ public static class NightHouseView
         return mesh;
     }
 
+    // Only seen, never walked: no colliders, unlike a room's boxes.
     private static SceneObject Box(string name, Vector3 size, Vector3 position, Material material, float yaw = 0f, Quaternion? rotation = null) =>
         Shape(name, Primitives.Box(size), position, material, rotation: rotation ?? (yaw != 0f ? QuaternionX.Euler(0f, yaw, 0f) : null));
 
     private static SceneObject Shape(string name, Mesh mesh, Vector3 position, Material material, bool isStatic = true, Quaternion? rotation = null)
     {
-        var o = new SceneObject(name);
-        o.Transform.Position = position;
+        var o = RoomKit.Shape(name, mesh, position, material, isStatic);
         if (rotation is { } r) o.Transform.Rotation = r;
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        renderer.IsStatic = isStatic;
         return o;
-    }
-
-    private static Light Lamp(string name, Vector3 position, Color color, float intensity, float range)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = position;
-        var l = o.AddComponent<Light>();
-        l.Color = color;
-        l.Intensity = intensity;
-        l.Range = range;
-        return l;
     }
 }

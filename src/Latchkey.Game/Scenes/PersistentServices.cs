@@ -12,14 +12,20 @@ namespace Latchkey.Game.Scenes;
 /// </summary>
 public static class PersistentServices
 {
-    /// <summary>Places the services; <paramref name="modes"/> are the difficulty modes, in button order.</summary>
-    public static void Place(ModesData[] modes)
+    /// <summary>
+    /// Places the services; <paramref name="modes"/> are the difficulty modes in button order (without them the
+    /// manager reads the shipped ones).
+    /// </summary>
+    public static void Place(ModesData[]? modes = null)
     {
         // The player's settings are read before anything can warn (the menu switches the log off).
         GameSettings.Current.ApplyAudio();
 
         new SceneObject("GameManager").AddComponent<GameManager>();
-        new SceneObject("DifficultyManager").AddComponent<DifficultyManager>(d => d.ModesList = modes);
+        new SceneObject("DifficultyManager").AddComponent<DifficultyManager>(d =>
+        {
+            if (modes is not null) d.ModesList = modes;
+        });
 
         new SceneObject("AudioClipSources").AddComponent<AudioClipSources>();
         var music = new SceneObject("BGSound");
