@@ -20,6 +20,7 @@ public static class CommandLine
           --offline             play as if the network were unreachable
           --scene NAME          open this scene instead of the main menu
           --msaa                turn on 4x multisampling
+          --audio-out FILE.wav  also write what the game plays, mixed to stereo, to a WAVE file
           --help                show this text
         """;
 
@@ -69,6 +70,7 @@ public static class CommandLine
                 case "--offline": o = o with { Offline = true }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
+                case "--audio-out": o = o with { AudioOut = Value() }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }

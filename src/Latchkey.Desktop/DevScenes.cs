@@ -19,6 +19,7 @@ public static class DevScenes
     public static void Register()
     {
         if (!SceneManager.IsRegistered(ProjectionTest)) SceneManager.Register(ProjectionTest, BuildProjectionTest);
+        Audio.SoundCheckScene.Register();
     }
 
     public static void BuildProjectionTest(Scene scene)
