@@ -1,6 +1,7 @@
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Game.Ads;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 
@@ -27,7 +28,12 @@ public static class PersistentServices
             if (modes is not null) d.ModesList = modes;
         });
 
-        new SceneObject("AudioClipSources").AddComponent<AudioClipSources>();
+        new SceneObject("AudioClipSources").AddComponent<AudioClipSources>(c =>
+        {
+            c.MainMenuClip = GameSounds.MenuMusic;
+            c.GamePlayClip = GameSounds.GameMusic;
+            c.UIClip = GameSounds.UiClick;
+        });
         var music = new SceneObject("BGSound");
         // The music plays in its own mixer group, so the player can set it apart from the effects.
         music.AddComponent<AudioSource>(s => s.Group = AudioGroup.Music);
