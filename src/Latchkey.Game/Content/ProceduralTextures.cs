@@ -6,7 +6,7 @@ namespace Latchkey.Game.Content;
 /// The house's surface textures, generated in code the first time each is asked for and then shared.
 /// All tile seamlessly, so boxes with metre-based UVs can repeat them across a room.
 /// </summary>
-public static class ProceduralTextures
+public static partial class ProceduralTextures
 {
     private static Texture2D? s_floorboards, s_wallpaper, s_plaster, s_crate, s_darkWood;
 

@@ -265,6 +265,7 @@ public class HurdlesTests
         var plank = Hurdle(Kind.Plank, 0.4f);
         var (_, boxes) = Wiring(wires: 1, boxes: 1); // never cut: power boxes never hold the door
         var door = Door();
+        _room.AddGameController();
         _room.Step();
         Assert.Equal(3, door.TotalHurdles.Length);
 
@@ -296,6 +297,7 @@ public class HurdlesTests
         var hidden = Hurdle(Kind.Padlock);
         hidden.Owner.SetActive(false);
         var door = Door();
+        _room.AddGameController();
         _room.Step();
         hidden.Owner.SetActive(true);
 

@@ -12,8 +12,8 @@ namespace Latchkey.Game.Tests.Interaction;
 
 /// <summary>
 /// A bare play scene for taps: a camera at eye height looking along +Z with touch picking on it, a box
-/// floor, the message line, the effects player and a play-scene controller. Built straight into the
-/// running scene; the first <see cref="Step"/> runs everyone's start.
+/// floor, the message line and the effects player. Built straight into the running scene; the first
+/// <see cref="Step"/> runs everyone's start.
 /// </summary>
 internal sealed class PlayRoom
 {
@@ -37,8 +37,6 @@ internal sealed class PlayRoom
         line.Transform.SetParent(canvas.Transform);
         Message = line.AddComponent<Text>();
         new SceneObject("TextPopup").AddComponent<TextPopup>(p => p.messageUI = Message);
-        // The door only needs the scene's controller to be there: switched off, it runs no attempt of its own.
-        new SceneObject("GameController").AddComponent<GameController>(c => c.Enabled = false);
 
         Block("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
         var eye = new SceneObject("Player Camera");
@@ -53,6 +51,12 @@ internal sealed class PlayRoom
     public void Step(int frames = 1) => Sim.Step(frames);
 
     public void Advance(float seconds) => Sim.Advance(seconds);
+
+    /// <summary>
+    /// The play-scene controller, for tests that reach the win through the exit door. Switched off: it is
+    /// only there to be called, and runs no attempt of its own (the attempt's tests build a whole play scene).
+    /// </summary>
+    public GameController AddGameController() => new SceneObject("GameController").AddComponent<GameController>(c => c.Enabled = false);
 
     /// <summary>Where a world point shows on the screen.</summary>
     public Vector2 ScreenPoint(Vector3 world)
