@@ -1,7 +1,5 @@
-using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Game.Ads;
-using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 
@@ -23,25 +21,7 @@ public static class PersistentServices
         GameSettings.Current.ApplyAudio();
 
         new SceneObject("GameManager").AddComponent<GameManager>();
-        new SceneObject("DifficultyManager").AddComponent<DifficultyManager>(d =>
-        {
-            if (modes is not null) d.ModesList = modes;
-        });
-
-        new SceneObject("AudioClipSources").AddComponent<AudioClipSources>(c =>
-        {
-            c.MainMenuClip = GameSounds.MenuMusic;
-            c.GamePlayClip = GameSounds.GameMusic;
-            c.UIClip = GameSounds.UiClick;
-        });
-        var music = new SceneObject("BGSound");
-        // The music plays in its own mixer group, so the player can set it apart from the effects.
-        music.AddComponent<AudioSource>(s => s.Group = AudioGroup.Music);
-        music.AddComponent<BGSound>();
-        new SceneObject("SFXManager").AddComponent<SFXManager>();
-        new SceneObject("SaveManager").AddComponent<SaveManager>();
-        new SceneObject("FPSDisplay").AddComponent<FPSDisplay>();
-
+        CoreServicesPrefab.Build(modes);
         ServicesPrefab.Build();
         var data = ServerData.Asset;
         new SceneObject("FirebaseManager").AddComponent<FirebaseManager>(f => f.m_ServerData = data);
