@@ -50,6 +50,12 @@ public sealed class HintsHolder
     public void CheckHintPos(Camera playerCam)
     {
         if (!HintObj.ActiveSelf) return;
+        // A tool that was picked up is gone from the house: nothing is left to point at.
+        if (!targetObj.IsAlive)
+        {
+            HintObj.SetActive(false);
+            return;
+        }
         // A desktop window can change size; the bounds follow it so a marker never ends up off screen.
         if (Screen.Width != _boundsWidth || Screen.Height != _boundsHeight) ComputeBounds();
 

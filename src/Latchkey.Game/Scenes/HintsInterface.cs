@@ -1,6 +1,5 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Platform;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Content;
@@ -17,7 +16,7 @@ public static class HintsInterface
 {
     public static readonly Color MarkerColor = new(1f, 0.82f, 0.35f);
 
-    /// <param name="root">The play interface's object for the hints (its canvas, or an object under one).</param>
+    /// <param name="root">The play interface's object for the hints, under its canvas.</param>
     /// <param name="click">The interface click, for the panel's buttons.</param>
     public static HintManager Build(Transform root, Camera playerCam, IReadOnlyList<HintTarget> targets, Action? click = null)
     {
@@ -25,7 +24,7 @@ public static class HintsInterface
         manager.playerCam = playerCam;
         click ??= static () => { };
 
-        var open = MenuKit.Button("Hints Button", root, new Vector2(1f, 1f), new Vector2(-110f, -46f), new Vector2(150f, 52f), "HINTS",
+        var open = MenuKit.Button("Hints Button", root, new Vector2(1f, 1f), new Vector2(-190f, -46f), new Vector2(150f, 52f), "HINTS",
             () => { click(); manager.OpenHintPanel(); }, fontSize: 22f, quiet: true, alignment: TextAnchor.MiddleCenter);
         _ = open;
 
@@ -45,20 +44,18 @@ public static class HintsInterface
         manager.HintPanel = panelRoot;
         manager.hintButtons = buttons;
 
-        // Markers are placed straight from projected points, so their canvas works in screen pixels.
-        var markers = new SceneObject("Hint Markers");
-        var canvas = markers.AddComponent<Canvas>();
-        canvas.ScaleWithScreenSize = false;
-        canvas.SortOrder = -5;
-        float size = MathF.Round(44f * Math.Max(1, Screen.Height) / 720f);
+        // Markers are placed straight from projected points: they take screen pixels (the rectangle's own
+        // position does the conversion) while their size follows the canvas, so they read at any window size.
+        var markers = MenuKit.Fill("Hint Markers", root);
+        markers.Transform.SetAsFirstSibling();
+        const float size = 44f;
         for (int i = 0; i < targets.Count; i++)
         {
             var hintObj = MenuKit.Anchored("Hint Marker " + (i + 1), markers.Transform, Vector2.Zero, Vector2.Zero, new Vector2(size, size));
             var image = MenuKit.Anchored("Marker", hintObj.Transform, Vector2.Zero, Vector2.Zero, new Vector2(size, size));
-            var marker = MenuKit.Image(image, MarkerColor, raycast: false);
-            marker.Sprite = MenuSprites.Marker;
-            var label = MenuKit.Anchored("Distance", image.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -size * 0.35f), new Vector2(size * 3f, size * 0.6f));
-            var text = MenuKit.Label(label, "", size * 0.42f, MenuKit.Bone, TextAnchor.MiddleCenter, bold: true);
+            MenuKit.Image(image, MarkerColor, raycast: false).Sprite = MenuSprites.Marker;
+            var label = MenuKit.Anchored("Distance", image.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(size * 3f, 24f));
+            var text = MenuKit.Label(label, "", 19f, MenuKit.Bone, TextAnchor.MiddleCenter, bold: true);
             text.OutlineColor = Color.Black;
             text.OutlineWidth = 2f;
             manager.hintsHolders.Add(new HintsHolder { HintObj = hintObj.Owner, targetObj = targets[i].Target, offset = targets[i].Offset });
