@@ -42,6 +42,7 @@ public static class TestRoom
         var door = ExitDoor(m);
         Lights(m);
         var play = PlayScene.Build();
+        PlaySceneHints.AddTo(play, door);
         var floor = new Bounds(At(-Width / 2, 0, FrontZ), At(Width / 2, 0, BackZ));
         Vector3[] patrol = [At(1.5f, 0, 0.8f), At(-1.5f, 0, 0.8f), At(-1.5f, 0, -8.2f), At(1.5f, 0, -8.2f)];
         Vector3[] pickups = [At(-1.8f, 0.05f, 0.9f), At(1.8f, 0.05f, -1.2f), At(-1.8f, 0.05f, -6.6f)];
