@@ -28,7 +28,7 @@ public sealed class GameSettings
     /// <summary>Where an older build kept the fullscreen choice; taken over once.</summary>
     public const string OldFullScreenKey = "Desktop.FullScreen";
 
-    public const float MinSensitivity = 0.5f, MaxSensitivity = 5f, DefaultSensitivity = 2f;
+    public const float MinSensitivity = 0.5f, MaxSensitivity = 4f, DefaultSensitivity = 2f;
     public const float MinFieldOfView = 50f, MaxFieldOfView = 90f, DefaultFieldOfView = 60f;
     public static readonly (int Width, int Height) DefaultWindowSize = (1280, 720);
 

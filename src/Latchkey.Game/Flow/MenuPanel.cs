@@ -10,8 +10,8 @@ namespace Latchkey.Game.Flow;
 /// </summary>
 public sealed class MenuPanel : Behaviour
 {
-    /// <summary>The controls under the panel; switched off while it is open.</summary>
-    public CanvasGroup? covers;
+    /// <summary>The controls under the panel (and any others it holds still); switched off while it is open.</summary>
+    public CanvasGroup[] covers = [];
 
     public Selectable? firstControl;
 
@@ -32,7 +32,7 @@ public sealed class MenuPanel : Behaviour
         OpenOrder = ++s_opened;
         // Read before the controls beneath go quiet: a quiet control holds no focus.
         _opener = Ui.Focused;
-        if (covers is not null) covers.Interactable = false;
+        foreach (var group in covers) group.Interactable = false;
         // The panel's own controls wake after it; the focus moves once they are up.
         _focusPending = _opener is not null;
     }
@@ -46,7 +46,7 @@ public sealed class MenuPanel : Behaviour
 
     protected override void OnDisable()
     {
-        if (covers is not null) covers.Interactable = true;
+        foreach (var group in covers) group.Interactable = true;
         // The focus may still sit on one of the panel's controls, which go quiet right after this.
         var focused = Ui.Focused;
         if (_opener is not null && (focused is null || focused.Transform.IsChildOf(Transform))) Ui.Focus(_opener);

@@ -26,7 +26,7 @@ public static class ControlsScreen
         ("Screenshot", "F12", ""),
     ];
 
-    public static MenuPanel Build(Transform canvas, CanvasGroup covers, Action click)
+    public static MenuPanel Build(Transform canvas, CanvasGroup[] covers, Action click)
     {
         var panel = MenuKit.ModalPanel("Controls", canvas, new Vector2(1060f, 620f), "CONTROLS", out var root);
         const float rowH = 36f, top = -96f;

@@ -52,8 +52,8 @@ public static class MainMenuScene
 
         var difficulty = DifficultyPanel(canvas.Transform, mainGroup, handler, navigator, modeNames);
         var story = StoryPanel(canvas.Transform, mainGroup, handler, navigator);
-        var options = OptionsPanel.Build(canvas.Transform, mainGroup, handler.PlayUIClick, navigator);
-        var controls = ControlsScreen.Build(canvas.Transform, mainGroup, handler.PlayUIClick);
+        var options = OptionsPanel.Build(canvas.Transform, [mainGroup], handler.PlayUIClick, navigator);
+        var controls = ControlsScreen.Build(canvas.Transform, [mainGroup], handler.PlayUIClick);
         navigator.panels.Add(controls);
 
         // The main column, under the title.
@@ -168,7 +168,7 @@ public static class MainMenuScene
     private static void Modal(SceneObject root, CanvasGroup covers, Selectable first, Action back, MenuNavigator navigator)
     {
         var panel = root.AddComponent<MenuPanel>();
-        panel.covers = covers;
+        panel.covers = [covers];
         panel.firstControl = first;
         panel.back = back;
         navigator.panels.Add(panel);

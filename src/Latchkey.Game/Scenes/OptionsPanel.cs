@@ -16,7 +16,7 @@ public static class OptionsPanel
     private const float RowHeight = 52f, ColumnWidth = 470f;
 
     /// <summary>Builds the panel and its controls screen under <paramref name="canvas"/>.</summary>
-    public static MenuPanel Build(Transform canvas, CanvasGroup covers, Action click, MenuNavigator navigator)
+    public static MenuPanel Build(Transform canvas, CanvasGroup[] covers, Action click, MenuNavigator navigator)
     {
         var panel = MenuKit.ModalPanel("Options", canvas, new Vector2(1060f, 620f), "OPTIONS", out var root);
         var group = panel.Owner.AddComponent<CanvasGroup>();
@@ -41,7 +41,7 @@ public static class OptionsPanel
         options.choices.Add(ChoiceRow(right, r++, "Captions", s => OnOff(s.Captions), s => s.Captions = !s.Captions));
         options.choices.Add(ChoiceRow(right, r++, "On-screen controls", s => s.OnScreenControls.ToString(), s => s.OnScreenControls = Next(s.OnScreenControls)));
 
-        var controls = ControlsScreen.Build(canvas, group, click);
+        var controls = ControlsScreen.Build(canvas, [group], click);
         navigator.panels.Add(controls);
         var controlsButton = MenuKit.Button("Controls", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-130f, 56f), new Vector2(230f, 56f), "CONTROLS",
             () => { click(); controls.Owner.SetActive(true); }, alignment: TextAnchor.MiddleCenter);
