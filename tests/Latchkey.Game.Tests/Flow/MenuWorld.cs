@@ -26,7 +26,7 @@ internal sealed class MenuWorld : IDisposable
     private readonly string _previousAssets = DataAssets.Folder;
     private readonly string _assets;
 
-    public MenuWorld(string? dataDirectory = null, Action<string>? editAssets = null)
+    public MenuWorld(string? dataDirectory = null, Action<string>? editAssets = null, bool realPlayScene = false)
     {
         _assets = Directory.CreateTempSubdirectory("latchkey-assets-").FullName;
         foreach (var file in Directory.GetFiles(_previousAssets, "*", SearchOption.AllDirectories))
@@ -46,7 +46,7 @@ internal sealed class MenuWorld : IDisposable
 
         Sim = new Simulation(dataDirectory: dataDirectory);
         GameScenes.Register();
-        Sim.Register(SceneLoader.GamePlay, _ => new SceneObject("Play Stand-in"));
+        if (!realPlayScene) Sim.Register(SceneLoader.GamePlay, _ => new SceneObject("Play Stand-in"));
     }
 
     public Simulation Sim { get; }
