@@ -16,6 +16,16 @@ public static class SceneManager
     /// <summary>Replaces all loaded scenes with the named one at the end of this frame; kept objects stay.</summary>
     public static void LoadScene(string name) => Runtime.Current.Scenes.RequestLoad(name);
 
+    /// <summary>
+    /// Seconds of each frame an asynchronous load may spend on its builder's steps (at least one step a frame);
+    /// a builder that yields between small pieces then loads quickly without a long frame.
+    /// </summary>
+    public static double AsyncBuildBudget
+    {
+        get => Runtime.Current.Scenes.AsyncBuildBudget;
+        set => Runtime.Current.Scenes.AsyncBuildBudget = Math.Max(0, value);
+    }
+
     /// <summary>Builds the named scene over the next frames and switches to it when ready.</summary>
     public static SceneLoadOperation LoadSceneAsync(string name) => Runtime.Current.Scenes.RequestLoadAsync(name);
 

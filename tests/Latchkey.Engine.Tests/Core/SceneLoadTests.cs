@@ -181,6 +181,47 @@ public class SceneLoadTests
         Assert.NotNull(SceneObject.Find("chunk2"));
     }
 
+    [Theory]
+    [InlineData(0.0, 11)]     // one step a frame: ten pieces, then the builder's end
+    [InlineData(0.008, 4)]    // 3 ms steps: a fourth would start past the budget, so 3 + 3 + 3 + 1 and the end
+    [InlineData(0.001, 11)]   // a budget smaller than a step still takes one step a frame
+    [InlineData(1.0, 1)]
+    public void AnAsynchronousLoadTakesAsManyStepsAFrameAsItsBudgetAllows(double budget, int buildFrames)
+    {
+        var sim = Harness.Loaded(_ => new SceneObject("old"));
+        double now = 0;
+        sim.Runtime.Scenes.Clock = () => now;
+        SceneManager.AsyncBuildBudget = budget;
+        int stepsRun = 0;
+        IEnumerable Steps(Scene _)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                new SceneObject("piece" + i);
+                now += 0.003; // each piece costs 3 ms of the frame
+                stepsRun++;
+                yield return null;
+            }
+        }
+        SceneManager.Register("Pieces", Steps);
+
+        var op = SceneManager.LoadSceneAsync("Pieces");
+        int frames = 0, mostInAFrame = 0;
+        while (!op.IsDone && frames < 30)
+        {
+            int before = stepsRun;
+            sim.Step();
+            frames++;
+            mostInAFrame = Math.Max(mostInAFrame, stepsRun - before);
+        }
+
+        Assert.True(op.IsDone);
+        // The build frames, then the switch.
+        Assert.Equal(buildFrames + 1, frames);
+        Assert.Equal(budget >= 1.0 ? 10 : budget >= 0.008 ? 3 : 1, mostInAFrame);
+        Assert.NotNull(SceneObject.Find("piece9"));
+    }
+
     private sealed class SpawnOnDestroy : Behaviour
     {
         [NonSerialized] public Journal Journal = new();
