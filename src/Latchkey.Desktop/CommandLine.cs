@@ -9,9 +9,9 @@ public static class CommandLine
         Usage: Latchkey.Desktop [options]
 
           --data-dir DIR        where saves and settings live (default: the user's data folder)
-          --width W             window width in pixels (default 1280)
-          --height H            window height in pixels (default 720)
-          --fullscreen          start in fullscreen (F11 or Alt+Enter toggles)
+          --width W             window width in pixels (default: as set in the options, 1280)
+          --height H            window height in pixels (default: as set in the options, 720)
+          --fullscreen          start in fullscreen this time (F11 or Alt+Enter toggles and is kept)
           --seed N              seed of the random source (replays a run)
           --frames N            quit after N frames
           --screenshot FILE     save the last frame as a PNG
@@ -19,6 +19,7 @@ public static class CommandLine
           --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Redmi 5:27"
           --offline             play as if the network were unreachable
           --scene NAME          open this scene instead of the main menu
+          --scene-shots DIR     save a screenshot of every scene once it has settled (development)
           --msaa                turn on 4x multisampling
           --audio-out FILE.wav  also write what the game plays, mixed to stereo, to a WAVE file
           --help                show this text
@@ -48,8 +49,8 @@ public static class CommandLine
             switch (a)
             {
                 case "--data-dir": o = o with { DataDirectory = Value() }; break;
-                case "--width": o = o with { Width = Int(320, 16384) }; break;
-                case "--height": o = o with { Height = Int(240, 16384) }; break;
+                case "--width": o = o with { Width = Int(320, 16384), SizeGiven = true }; break;
+                case "--height": o = o with { Height = Int(240, 16384), SizeGiven = true }; break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--seed": o = o with { Seed = Int(int.MinValue, int.MaxValue) }; break;
                 case "--frames": o = o with { Frames = Int(1, int.MaxValue) }; break;
@@ -69,6 +70,7 @@ public static class CommandLine
                     break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
+                case "--scene-shots": o = o with { SceneShots = Value() }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--audio-out": o = o with { AudioOut = Value() }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;

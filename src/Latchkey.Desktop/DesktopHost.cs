@@ -14,17 +14,15 @@ namespace Latchkey.Desktop;
 /// <summary>The program's window and main loop around one engine runtime.</summary>
 public sealed class DesktopHost
 {
-    private const string FullScreenKey = "Desktop.FullScreen";
     private const int MaxFailedFrames = 120;
 
     private readonly DesktopOptions _options;
-    private int _windowedWidth = 1280, _windowedHeight = 720;
+    private readonly DesktopWindow _window;
 
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
-        _windowedWidth = options.Width;
-        _windowedHeight = options.Height;
+        _window = new DesktopWindow(options.Width, options.Height);
     }
 
     public int Run()
@@ -96,8 +94,9 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return 2;
         }
+        _window.Start(runtime, _options.FullScreen, _options.SizeGiven);
         SceneManager.LoadScene(first);
-        runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
+        var shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, renderer, shotDir) : null;
 
         int frames = 0, failedFrames = 0, exitCode = 0;
         int appliedTarget = int.MinValue;
@@ -108,7 +107,9 @@ public sealed class DesktopHost
                 runtime.RunQuit();
                 break;
             }
-            HandleWindowKeys(runtime, renderer, dataDir);
+            _window.Update(runtime);
+            HandleWindowKeys(renderer, dataDir);
+            shots?.Update();
             appliedTarget = ApplyFrameRate(runtime, appliedTarget);
             runtime.Screen.Width = Raylib.GetScreenWidth();
             runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -159,35 +160,10 @@ public sealed class DesktopHost
         return target;
     }
 
-    private void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
+    private static void HandleWindowKeys(RaylibRenderer renderer, string dataDir)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
-            // The choice sticks for the next start.
-            runtime.Prefs.SetInt(FullScreenKey, runtime.Screen.FullScreen ? 1 : 0);
-        }
-        if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen()) ApplyFullScreen(runtime.Screen.FullScreen);
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
             renderer.RequestScreenshot(Path.Combine(dataDir, "screenshots", $"latchkey-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) DebugDraw.Enabled = !DebugDraw.Enabled;
-    }
-
-    private void ApplyFullScreen(bool fullScreen)
-    {
-        if (fullScreen)
-        {
-            _windowedWidth = Raylib.GetScreenWidth();
-            _windowedHeight = Raylib.GetScreenHeight();
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
-        }
     }
 }
