@@ -1,4 +1,6 @@
+using System.Collections;
 using Latchkey.Engine.Core;
+using Latchkey.Game.Content;
 using Latchkey.Game.Core;
 
 namespace Latchkey.Game.Scenes;
@@ -11,6 +13,8 @@ public static class GameScenes
 
     public static void Register()
     {
+        // The loading scene's load of the play scene takes as many pieces a frame as keep the frame short.
+        SceneManager.AsyncBuildBudget = 1.0 / 120.0;
         SceneManager.Register(SceneLoader.MainMenu, MainMenuScene.Build);
         SceneManager.Register(SceneLoader.Loading, LoadingScene.Build);
         // Until the house is built, the play scene is the test room; the room keeps its own name for --scene.
@@ -18,10 +22,15 @@ public static class GameScenes
         SceneManager.Register(TestRoom.SceneName, PlayTestRoom);
     }
 
-    /// <summary>A play scene opened first (during development) places the services the first scene would have.</summary>
-    private static void PlayTestRoom(Scene scene)
+    /// <summary>
+    /// A play scene opened first (during development) places the services the first scene would have. The
+    /// first-time content comes in pieces, so an asynchronous load spreads it over frames.
+    /// </summary>
+    private static IEnumerable PlayTestRoom(Scene scene)
     {
         PersistentServices.Place();
+        yield return null;
+        foreach (var piece in ContentWarmUp.PlayScene()) yield return piece;
         TestRoom.Build();
     }
 }
