@@ -12,15 +12,15 @@ public static class ControlsScreen
     /// <summary>Action, keyboard and mouse, gamepad.</summary>
     public static readonly (string Action, string Keyboard, string Gamepad)[] Bindings =
     [
-        ("Move", "W A S D  or  arrow keys", "Left stick / d-pad"),
+        ("Move", "W A S D  or  arrow keys", "Left stick or d-pad"),
         ("Look", "Mouse (click to capture it)", "Right stick"),
-        ("Interact", "Left click an object within reach", "A"),
-        ("Sprint", "Left Shift", "Left stick press"),
-        ("Jump", "Space", "Y"),
-        ("Throw meat", "Q", "LB"),
-        ("Throw alarm clock", "E", "RB"),
-        ("Hints", "H", "X"),
-        ("Pause", "Esc", "Start"),
+        ("Interact", "Left click an object within reach", ""),
+        ("Sprint", "Left Shift", "RB or a left stick press"),
+        ("Jump", "Space", "A"),
+        ("Throw meat", "Q", "X"),
+        ("Throw alarm clock", "E", "Y"),
+        ("Hints", "H", "Back"),
+        ("Pause", "Esc", ""),
         ("Menus", "Tab, arrows, Enter, Esc to go back", "D-pad, A, B to go back"),
         ("Fullscreen", "F11  or  Alt+Enter", ""),
         ("Screenshot", "F12", ""),
@@ -29,7 +29,7 @@ public static class ControlsScreen
     public static MenuPanel Build(Transform canvas, CanvasGroup[] covers, Action click)
     {
         var panel = MenuKit.ModalPanel("Controls", canvas, new Vector2(1060f, 620f), "CONTROLS", out var root);
-        const float rowH = 36f, top = -96f;
+        const float rowH = 32f, top = -92f;
         Header(panel, top, "", "KEYBOARD AND MOUSE", "GAMEPAD");
         for (int i = 0; i < Bindings.Length; i++)
         {

@@ -18,7 +18,8 @@ public static class HintsInterface
 
     /// <param name="root">The play interface's object for the hints, under its canvas.</param>
     /// <param name="click">The interface click, for the panel's buttons.</param>
-    public static HintManager Build(Transform root, Camera playerCam, IReadOnlyList<HintTarget> targets, Action? click = null)
+    /// <param name="covers">Controls to hold still while the panel is open (the pause button, whose Esc would fight the panel's).</param>
+    public static HintManager Build(Transform root, Camera playerCam, IReadOnlyList<HintTarget> targets, Action? click = null, CanvasGroup[]? covers = null)
     {
         var manager = new SceneObject("HintManager").AddComponent<HintManager>();
         manager.playerCam = playerCam;
@@ -28,7 +29,7 @@ public static class HintsInterface
             () => { click(); manager.OpenHintPanel(); }, fontSize: 22f, quiet: true, alignment: TextAnchor.MiddleCenter);
         _ = open;
 
-        var panel = MenuKit.ModalPanel("Hint Panel", root, new Vector2(700f, 180f + targets.Count * 70f), "HINTS", out var panelRoot);
+        var panel = MenuKit.ModalPanel("Hint Panel", root, new Vector2(700f, 250f + targets.Count * 70f), "HINTS", out var panelRoot);
         var info = MenuKit.Anchored("Info", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(620f, 36f));
         MenuKit.Label(info, "Watch a short video to see where something is.", 20f, MenuKit.Dim, TextAnchor.MiddleCenter);
         var buttons = new Button[targets.Count];
@@ -40,6 +41,11 @@ public static class HintsInterface
         }
         MenuKit.Button("Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(230f, 52f), "BACK",
             () => { click(); manager.CloseHintPanel(); }, alignment: TextAnchor.MiddleCenter);
+        // Keyboard and gamepad reach its buttons; Esc is the panel's own (see HintPanelKeys).
+        var menuPanel = panelRoot.AddComponent<MenuPanel>();
+        menuPanel.covers = covers ?? [];
+        menuPanel.firstControl = buttons.Length > 0 ? buttons[0] : null;
+        root.GetComponentInParent<MenuNavigator>()?.panels.Add(menuPanel);
         panelRoot.SetActive(false);
         manager.HintPanel = panelRoot;
         manager.hintButtons = buttons;

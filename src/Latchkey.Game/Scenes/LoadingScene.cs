@@ -31,12 +31,12 @@ public static class LoadingScene
 
         // Hangs between the camera's destination and the door; empty until the camera has arrived.
         var text = new SceneObject("Loading Text");
-        text.Transform.Position = NightHouseView.DoorPose.Position + Vector3.Transform(new Vector3(0f, 0.05f, 1.6f), NightHouseView.DoorPose.Rotation);
+        text.Transform.Position = NightHouseView.DoorPose.Position + Vector3.Transform(new Vector3(0f, -0.15f, 2.2f), NightHouseView.DoorPose.Rotation);
         var loadingText = text.AddComponent<WorldText>();
         loadingText.FontSize = 30f;
         loadingText.CharacterSize = 0.6f;
         loadingText.Font = Fonts.Bold;
-        loadingText.Color = new Color(0.8f, 0.08f, 0.06f);
+        loadingText.Color = new Color(0.95f, 0.12f, 0.08f);
 
         var handler = new SceneObject("Loading").AddComponent<LoadingHandler>();
         handler.MainCam = camera;

@@ -145,7 +145,8 @@ public static class MainMenuScene
             buttons[i] = MenuKit.Button(names[i], panel.Transform, new Vector2(0.5f, 1f), new Vector2(left + i * (width + 16f), -140f), new Vector2(width, 60f),
                 names[i], () => { handler.SelectMode(index); handler.PlayUIClick(); }, fontSize: 24f, alignment: TextAnchor.MiddleCenter);
         }
-        var rulesBox = MenuKit.Element("Rules", panel.Transform, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, -8f), new Vector2(-100f, -300f));
+        // Between the mode buttons and the back button.
+        var rulesBox = MenuKit.Element("Rules", panel.Transform, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, -50f), new Vector2(-100f, -300f));
         var rules = MenuKit.Label(rulesBox, "", 22f, MenuKit.Bone, TextAnchor.UpperLeft);
         rules.Wrap = true;
         var close = MenuKit.Button("Back", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(230f, 56f), "BACK",

@@ -16,8 +16,8 @@ public static class NightHouseView
     /// <summary>Where the menu's camera looks at the house from.</summary>
     public static readonly CameraPose MenuPose = CameraPose.Looking(new Vector3(-6.5f, 1.5f, -5f), new Vector3(-3.4f, 4.0f, 12f));
 
-    /// <summary>On the porch steps, facing the front door: where the loading scene's camera goes.</summary>
-    public static readonly CameraPose DoorPose = CameraPose.Looking(new Vector3(0f, 1.6f, 9.2f), new Vector3(0f, 1.45f, 12f));
+    /// <summary>At the foot of the porch, facing the front door: where the loading scene's camera goes.</summary>
+    public static readonly CameraPose DoorPose = CameraPose.Looking(new Vector3(0.3f, 1.65f, 7.4f), new Vector3(0f, 1.9f, 12f));
 
     public static readonly Color SkyColor = new(0.018f, 0.022f, 0.045f);
 
@@ -131,6 +131,19 @@ public static class NightHouseView
         foreach (float x in new[] { -0.62f, 0.62f })
             Box("Door Frame", new Vector3(0.12f, 2.3f, 0.12f), new Vector3(x, 1.55f, FrontZ - 0.05f), m.Trim);
         Shape("Door Knob", Primitives.Sphere(0.045f, 10, 6), new Vector3(0.38f, 1.45f, FrontZ - 0.1f), m.Iron);
+
+        // A weak bulb over the door that nobody has changed in years.
+        var glass = new Material("Porch Bulb") { Color = new Color(0.1f, 0.09f, 0.07f), Emission = new Color(0.8f, 0.62f, 0.35f), Glossiness = 0f };
+        Shape("Porch Bulb", Primitives.Sphere(0.06f, 10, 6), new Vector3(0.95f, 2.85f, FrontZ - 0.12f), glass, isStatic: false);
+        var bulb = Lamp("Porch Light", new Vector3(0.95f, 2.75f, FrontZ - 0.5f), new Color(1f, 0.7f, 0.4f), 1.1f, 4.5f);
+        bulb.Owner.AddComponent<FlickeringLight>(f =>
+        {
+            f.Target = bulb;
+            f.Glow = glass;
+            f.BaseIntensity = bulb.Intensity;
+            f.DropoutShare = 0.05f;
+            f.Seed = 11;
+        });
     }
 
     private static void Windows(ViewMaterials m)

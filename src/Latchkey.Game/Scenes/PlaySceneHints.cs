@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
+using Latchkey.Engine.UI;
 using Latchkey.Game.Flow;
 using Latchkey.Game.Interaction;
 
@@ -16,6 +17,9 @@ public sealed class PlaySceneHints : Behaviour
     public Camera playerCam = null!;
     public ExitDoor? exitDoor;
     public Action? click;
+
+    /// <summary>Held still while the hint panel is open (the on-screen controls with the pause button).</summary>
+    public CanvasGroup[] covers = [];
 
     /// <summary>The tools by the names their prefabs give them, with what their buttons say, in button order.</summary>
     public static readonly (string Name, string Label)[] Tools =
@@ -35,6 +39,8 @@ public sealed class PlaySceneHints : Behaviour
             h.playerCam = play.Player.Camera;
             h.exitDoor = exitDoor;
             h.click = play.Menu.PlayUIClick;
+            var controls = play.Interface.AndroidControls;
+            h.covers = [controls.GetComponent<CanvasGroup>() ?? controls.AddComponent<CanvasGroup>()];
         });
 
     protected override void Start()
@@ -45,6 +51,6 @@ public sealed class PlaySceneHints : Behaviour
             foreach (var tool in tools)
                 if (tool.Name == name) targets.Add(new HintTarget(label, tool.Transform, new Vector3(0f, 0.25f, 0f)));
         if (exitDoor.Alive()) targets.Add(new HintTarget(ExitLabel, exitDoor.Transform, new Vector3(0f, 1.2f, 0f)));
-        Hints = HintsInterface.Build(hintRoot.Transform, playerCam, targets, click);
+        Hints = HintsInterface.Build(hintRoot.Transform, playerCam, targets, click, covers);
     }
 }

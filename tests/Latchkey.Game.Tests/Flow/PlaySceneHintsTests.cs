@@ -54,4 +54,28 @@ public class PlaySceneHintsTests
         world.Sim.Step(2);
         Assert.False(hints.hintsHolders[0].HintObj.ActiveSelf);
     }
+
+    [Fact]
+    public void EscapeLeavesTheHintPanelWithoutPausingAndHWaitsWhilePaused()
+    {
+        var world = new PlayWorld(level: parts => PlaySceneHints.AddTo(parts, null));
+        world.SkipOpening();
+        var hints = HintManager.Instance!;
+
+        world.Input.Tap(Latchkey.Engine.Input.KeyCode.H);
+        world.Sim.Step(2);
+        Assert.True(hints.HintPanel.ActiveSelf);
+
+        world.Input.Tap(Latchkey.Engine.Input.KeyCode.Escape);
+        world.Sim.Step(2);
+        Assert.False(hints.HintPanel.ActiveSelf);
+        Assert.False(world.Menu.isPaused);
+        Assert.Equal(1f, Time.TimeScale);
+
+        world.Menu.PauseGame();
+        world.Input.Tap(Latchkey.Engine.Input.KeyCode.H);
+        world.Sim.Step(2);
+        Assert.False(hints.HintPanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }
