@@ -7,8 +7,8 @@ namespace Latchkey.Game.Content;
 
 /// <summary>
 /// The play scene's first-time work, in small pieces for a builder to yield between: the surface textures and
-/// interface icons it generates, and the compiling of the game's behaviours' hooks, which would otherwise all
-/// fall into the one frame the scene wakes in. Later loads find it all done and pass through at once.
+/// interface icons it generates, the physics world, and the compiling of the game's code, which would otherwise
+/// all fall into the frames the scene is built and wakes in. Later loads find it all done and pass through.
 /// </summary>
 public static class ContentWarmUp
 {
@@ -36,21 +36,20 @@ public static class ContentWarmUp
             yield return null;
         }
         if (s_compiled) yield break;
-        var behaviours = Array.FindAll(typeof(ContentWarmUp).Assembly.GetTypes(), IsBehaviour)
-            .Concat(Array.FindAll(typeof(Behaviour).Assembly.GetTypes(), t => !t.IsAbstract && !t.ContainsGenericParameters && !t.IsInterface)).ToArray();
-        for (int i = 0; i < behaviours.Length; i += TypesPerStep)
+        var types = Array.FindAll(typeof(ContentWarmUp).Assembly.GetTypes(), IsCompilable);
+        for (int i = 0; i < types.Length; i += TypesPerStep)
         {
-            for (int k = i; k < Math.Min(i + TypesPerStep, behaviours.Length); k++) Compile(behaviours[k]);
+            for (int k = i; k < Math.Min(i + TypesPerStep, types.Length); k++) Compile(types[k]);
             yield return null;
         }
         s_compiled = true;
     }
 
-    private static bool IsBehaviour(Type t) => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract && !t.ContainsGenericParameters;
+    private static bool IsCompilable(Type t) => !t.IsInterface && !t.ContainsGenericParameters && !(t.IsAbstract && !t.IsSealed);
 
     private static void Compile(Type type)
     {
-        const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var method in type.GetMethods(Own))
         {
             if (method.IsAbstract || method.ContainsGenericParameters) continue;

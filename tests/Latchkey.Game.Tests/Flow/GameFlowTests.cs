@@ -43,8 +43,17 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(Sim.StepUntil(() => Scene == SceneLoader.Loading, maxSeconds: 0.1f));
         float loadingAt = Time.GameTime;
         float tween = SceneObject.FindFirstObjectByType<LoadingHandler>()!.tweenDuration;
-        Assert.True(Sim.StepUntil(() => Scene == SceneLoader.GamePlay, maxSeconds: tween + 6f));
-        Assert.InRange(Time.GameTime - loadingAt, tween + 5f, tween + 5.2f);
+        Assert.True(Sim.StepUntil(() => Time.GameTime - loadingAt >= tween + 5f, maxSeconds: tween + 6f));
+        int loadFrames = 0;
+        while (Scene != SceneLoader.GamePlay && loadFrames < 600)
+        {
+            Sim.Step();
+            loadFrames++;
+        }
+        // The load begins tween + 5 s in and is spread over frames (more the first time, when content is made).
+        Assert.Equal(SceneLoader.GamePlay, Scene);
+        Assert.InRange(Time.GameTime - loadingAt, tween + 5f, tween + 6.5f);
+        Assert.True(loadFrames >= 15, $"the play scene was built in {loadFrames} frames");
         Sim.Step(); // the attempt starts
         Assert.True(GameManager.Instance!.FromGamePlay);
 

@@ -46,6 +46,8 @@ internal sealed class MenuWorld : IDisposable
 
         Sim = new Simulation(dataDirectory: dataDirectory);
         GameScenes.Register();
+        // One build step a frame, so how many frames a load takes does not depend on the machine's speed.
+        SceneManager.AsyncBuildBudget = 0;
         if (!realPlayScene) Sim.Register(SceneLoader.GamePlay, _ => new SceneObject("Play Stand-in"));
     }
 
