@@ -18,7 +18,7 @@ public sealed class GameWindow : IDisposable
 
     public GameWindow(VirtualDisplay display, IEnumerable<string> args)
     {
-        var psi = new ProcessStartInfo(DotnetHost())
+        var psi = new ProcessStartInfo(DesktopProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -75,11 +75,5 @@ public sealed class GameWindow : IDisposable
         }
         catch (InvalidOperationException) { }
         _process.Dispose();
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -27,8 +27,8 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>Why a test cannot drive a display here, or null when it can.</summary>
     public static string? UnavailableReason =>
-        FindOnPath("Xvfb") is null ? "Xvfb is not on the PATH"
-        : FindOnPath("xdotool") is null ? "xdotool is not on the PATH"
+        DesktopProcess.FindOnPath("Xvfb") is null ? "Xvfb is not on the PATH"
+        : DesktopProcess.FindOnPath("xdotool") is null ? "xdotool is not on the PATH"
         : null;
 
     /// <summary>Runs xdotool on this display with the given command words, and waits for it.</summary>
@@ -59,16 +59,5 @@ public sealed class VirtualDisplay : IDisposable
         }
         catch (InvalidOperationException) { }
         _server.Dispose();
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }
