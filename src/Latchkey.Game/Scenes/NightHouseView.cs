@@ -267,9 +267,11 @@ public static class NightHouseView
         w.SpotAngle = 55f;
     }
 
-    /// <summary>Turns a quad (which faces −Z) towards the menu's camera.</summary>
-    private static void Facing(SceneObject quad) =>
-        quad.Transform.LookAt(quad.Transform.Position + (quad.Transform.Position - MenuPose.Position));
+    /// <summary>
+    /// Turns a quad (which faces −Z) to lie parallel to the menu camera's picture, so a round moon stays round
+    /// even far out at the side of the view.
+    /// </summary>
+    private static void Facing(SceneObject quad) => quad.Transform.Rotation = MenuPose.Rotation;
 
     /// <summary>A triangular prism: a gable of the given base width and height, extruded along Z, base at y = 0.</summary>
     private static Mesh GablePrism(float width, float height, float depth)
