@@ -5,8 +5,9 @@ using Latchkey.Engine.UI;
 namespace Latchkey.Game.Flow;
 
 /// <summary>
-/// Keyboard and gamepad use of a menu: the first arrow or d-pad press puts the focus on the top panel's first
-/// control (the engine then walks on from there), and Esc or the pad's B goes back out of the top panel.
+/// Keyboard and gamepad use of a menu: the first arrow, d-pad, Enter or A press puts the focus on the top
+/// panel's first control (the engine then walks on from there), and Esc or the pad's B goes back out of the
+/// top panel.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -37,10 +38,11 @@ public sealed class MenuNavigator : Behaviour
             return;
         }
         var ui = Runtime.Current.GetSystem<UiSystem>();
-        if (ui.Focused is null && ArrowPressed()) ui.Focus(top is null ? firstControl : top.firstControl);
+        if (ui.Focused is null && NavigationPressed()) ui.Focus(top is null ? firstControl : top.firstControl);
     }
 
-    private static bool ArrowPressed() =>
+    private static bool NavigationPressed() =>
         Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.UpArrow)
-        || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow);
+        || Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.RightArrow)
+        || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0);
 }
