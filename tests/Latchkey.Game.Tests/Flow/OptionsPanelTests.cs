@@ -67,7 +67,7 @@ public sealed class OptionsPanelTests : IDisposable
     [InlineData(2560, 1440, 960, 540)]   // round to the smallest
     [InlineData(1000, 700, 1280, 720)]   // a size set by hand goes to the next one up
     public void TheWindowSizeChoiceGoesToTheNextOfferedSize(int w, int h, int nextW, int nextH) =>
-        Assert.Equal((nextW, nextH), Scenes.OptionsPanel.NextSize((w, h)));
+        Assert.Equal((nextW, nextH), Latchkey.Game.Scenes.OptionsPanel.NextSize((w, h)));
 
     [Fact]
     public void ClosingThePanelWritesTheStoreAndReopeningShowsWhatIsStored()
