@@ -167,7 +167,8 @@ public sealed class AudioMixer : IAudioBackend
     }
 
     // Adds one voice into the block: linear interpolation between the clip's frames, gains gliding from the
-    // last block's to this one's.
+    // last block's to this one's. Stretches that stay clear of the clip's end take a plain loop; the end itself
+    // (a wrap or the last frame) takes the careful one.
     private void Mix(Voice v, Span<float> block, float toL, float toR)
     {
         var clip = v.Clip;
@@ -181,28 +182,53 @@ public sealed class AudioMixer : IAudioBackend
         float dl = (toL - gl) / frames, dr = (toR - gr) / frames;
         double pos = v.Position;
         int second = channels > 1 ? 1 : 0;
-        for (int f = 0; f < frames; f++)
+        int f = 0;
+        while (f < frames)
         {
-            int i0 = (int)pos;
-            float frac = (float)(pos - i0);
-            int i1 = i0 + 1;
-            float a0 = samples[i0 * channels], b0 = samples[i0 * channels + second];
-            float a1 = 0f, b1 = 0f;
-            if (i1 < count)
+            // Output frames whose two source frames both lie before the clip's end.
+            int clear = (int)Math.Min(frames - f, Math.Max(0, Math.Ceiling((count - 1 - pos) / step - 1e-6)));
+            if (clear > 0)
             {
-                a1 = samples[i1 * channels];
-                b1 = samples[i1 * channels + second];
+                for (int end = f + clear; f < end; f++)
+                {
+                    int i0 = (int)pos;
+                    float frac = (float)(pos - i0);
+                    int k = i0 * channels;
+                    float a0 = samples[k], a1 = samples[k + channels];
+                    float b0 = samples[k + second], b1 = samples[k + channels + second];
+                    gl += dl;
+                    gr += dr;
+                    block[2 * f] += (a0 + (a1 - a0) * frac) * gl;
+                    block[2 * f + 1] += (b0 + (b1 - b0) * frac) * gr;
+                    pos += step;
+                }
+                continue;
             }
-            else if (v.Loop)
+            // Near the end: the last frame leads into the first when looping, else into silence.
+            int i = (int)pos;
+            if (i < count)
             {
-                a1 = samples[0];
-                b1 = samples[second];
+                float frac = (float)(pos - i);
+                int k = i * channels;
+                float a0 = samples[k], b0 = samples[k + second];
+                float a1, b1;
+                if (i + 1 < count)
+                {
+                    a1 = samples[k + channels];
+                    b1 = samples[k + channels + second];
+                }
+                else
+                {
+                    a1 = v.Loop ? samples[0] : 0f;
+                    b1 = v.Loop ? samples[second] : 0f;
+                }
+                gl += dl;
+                gr += dr;
+                block[2 * f] += (a0 + (a1 - a0) * frac) * gl;
+                block[2 * f + 1] += (b0 + (b1 - b0) * frac) * gr;
+                pos += step;
+                f++;
             }
-            gl += dl;
-            gr += dr;
-            block[2 * f] += (a0 + (a1 - a0) * frac) * gl;
-            block[2 * f + 1] += (b0 + (b1 - b0) * frac) * gr;
-            pos += step;
             if (pos < count) continue;
             if (!v.Loop)
             {

@@ -12,7 +12,7 @@ internal static class EnemySounds
     public static float[] ChaseSting()
     {
         var rng = new SynthRandom(600);
-        var s = Buffer(3.4f);
+        var s = Buffer(4.2f);
 
         var stab = Buffer(2.4f);
         float[] cluster = [110f, 116.5f, 155.6f, 233.1f, 246.9f, 329.6f];
@@ -37,12 +37,7 @@ internal static class EnemySounds
         }
         Filters.Apply(scream, Biquad.Kind.LowPass, R, 4200f, 0.7f);
         Filters.Apply(scream, Biquad.Kind.HighPass, R, 250f, 0.7f);
-        var air = Buffer(2.8f);
-        Noise.AddWhite(air, ref rng, 1f);
-        var band = new float[air.Length];
-        Curves.Exponential(band, 900f, 4500f);
-        Filters.Sweep(air, Biquad.Kind.BandPass, R, band, 1.4f);
-        SoundOps.Mix(scream, air, 0, 0.35f);
+        SoundOps.Mix(scream, SweptNoise(ref rng, 2.8f, Noise.Colour.White, 900f, 4500f, 1.4f), 0, 0.35f);
         Envelopes.Shape(scream, R, 0f, 0f, 1.9f, 1f, 2.3f, 0.8f, 2.8f, 0f);
         SoundOps.Mix(s, scream, At(0.15f), 0.6f);
 
@@ -50,11 +45,14 @@ internal static class EnemySounds
         return s;
     }
 
-    /// <summary>Wet, greedy chewing: bites that squelch, now and then crunch on bone, with slurps and a low, pleased rumble.</summary>
+    /// <summary>
+    /// Wet, greedy chewing: bites that squelch, now and then crunch on bone, with slurps and a low, pleased
+    /// rumble; about as long as the enemy stays at its meal.
+    /// </summary>
     public static float[] Eating()
     {
         var rng = new SynthRandom(610);
-        const float length = 5.2f;
+        const float length = 10f;
         var s = Buffer(length);
         float t = 0.02f;
         int bite = 0;
@@ -64,13 +62,7 @@ internal static class EnemySounds
             if (bite % 3 == 1) Crackle(s, ref rng, t + 0.02f, 0.06f, 1800f, 0.002f, Biquad.Kind.BandPass, 2400f, 0.8f, 0.7f);
             if (bite % 5 == 3)
             {
-                var slurp = Buffer(0.25f);
-                Noise.AddPink(slurp, ref rng, 1f);
-                var band = new float[slurp.Length];
-                Curves.Exponential(band, 600f, 1900f);
-                Filters.Sweep(slurp, Biquad.Kind.BandPass, R, band, 3f);
-                Envelopes.Shape(slurp, R, 0f, 0f, 0.05f, 1f, 0.25f, 0f);
-                SoundOps.Mix(s, slurp, At(t + 0.12f), 0.7f);
+                Whoosh(s, ref rng, t + 0.12f, 0.25f, Noise.Colour.Pink, 600f, 1900f, 3f, 0.2f, 0.7f);
             }
             t += rng.Range(0.3f, 0.45f);
             bite++;
@@ -88,14 +80,22 @@ internal static class EnemySounds
         return s;
     }
 
-    /// <summary>A low, pained moan, falling in pitch, rough in the throat.</summary>
+    /// <summary>Low, pained moans, each falling in pitch and rough in the throat: a long one, a breath, a weaker one.</summary>
     public static float[] StunGroan()
     {
         var rng = new SynthRandom(620);
-        const float length = 2.7f;
+        var s = Buffer(6.8f);
+        Moan(s, ref rng, 0f, 2.7f, 118f, 124f, 76f, 1f);
+        Moan(s, ref rng, 3.4f, 2.4f, 104f, 108f, 70f, 0.7f);
+        RoomReverb.Room.Apply(s, R);
+        return s;
+    }
+
+    private static void Moan(Span<float> dst, ref SynthRandom rng, float at, float length, float startHz, float peakHz, float endHz, float amp)
+    {
         var voiced = Buffer(length);
         var hz = new float[voiced.Length];
-        Curves.Breakpoints(hz, R, 0f, 118f, 0.5f, 124f, 2.4f, 76f);
+        Curves.Breakpoints(hz, R, 0f, startHz, length * 0.2f, peakHz, length * 0.9f, endHz);
         Curves.Vibrato(hz, R, 5.2f, 0.02f);
         Curves.Wander(hz, R, ref rng, 22f, 0.03f);
         Oscillators.Add(voiced, R, Oscillators.Shape.Saw, hz, 1f);
@@ -106,11 +106,8 @@ internal static class EnemySounds
         Filters.Apply(breath, Biquad.Kind.BandPass, R, 1500f, 0.7f);
         SoundOps.Mix(s, breath, 0, 0.12f);
         SoundOps.Saturate(s, 2f);
-        Envelopes.Shape(s, R, 0f, 0f, 0.18f, 1f, 1.5f, 0.8f, 2.6f, 0f);
-        var tail = Buffer(length + 0.5f);
-        SoundOps.Mix(tail, s, 0, 1f);
-        RoomReverb.Room.Apply(tail, R);
-        return tail;
+        Envelopes.Shape(s, R, 0f, 0f, 0.18f, 1f, length * 0.55f, 0.8f, length * 0.96f, 0f);
+        SoundOps.Mix(dst, s, Sfx.At(at), amp);
     }
 
     /// <summary>The attack begins: a sharp intake of breath, then a long, hostile "shhh".</summary>
@@ -118,13 +115,8 @@ internal static class EnemySounds
     {
         var rng = new SynthRandom(630);
         var s = Buffer(1.9f);
-        var intake = Buffer(0.45f);
-        Noise.AddPink(intake, ref rng, 1f);
-        var band = new float[intake.Length];
-        Curves.Exponential(band, 700f, 1400f);
-        Filters.Sweep(intake, Biquad.Kind.BandPass, R, band, 1f);
-        Envelopes.Shape(intake, R, 0f, 0f, 0.35f, 1f, 0.45f, 0f);
-        SoundOps.Mix(s, intake, 0, 0.4f);
+        // The intake of breath.
+        Whoosh(s, ref rng, 0f, 0.45f, Noise.Colour.Pink, 700f, 1400f, 1f, 0.78f, 0.4f);
 
         var shh = Buffer(1.3f);
         Noise.AddWhite(shh, ref rng, 1f);
@@ -132,10 +124,7 @@ internal static class EnemySounds
         Filters.Apply(shh, Biquad.Kind.Peak, R, 2800f, 1.2f, 9f);
         Filters.Apply(shh, Biquad.Kind.Peak, R, 5600f, 2f, 4f);
         Filters.Apply(shh, Biquad.Kind.LowPass, R, 9000f, 0.7f);
-        var wobble = new float[shh.Length];
-        Curves.Fill(wobble, 1f);
-        Curves.Wander(wobble, R, ref rng, 7f, 0.25f);
-        SoundOps.Multiply(shh, wobble);
+        Envelopes.Wander(shh, R, ref rng, 7f, 0.25f);
         Envelopes.Shape(shh, R, 0f, 0f, 0.06f, 1f, 0.85f, 0.85f, 1.3f, 0f);
         SoundOps.Mix(s, shh, At(0.5f), 1f);
         RoomReverb.Room.Apply(s, R);

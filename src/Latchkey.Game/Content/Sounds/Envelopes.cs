@@ -40,6 +40,15 @@ public static class Envelopes
         for (int i = 0; i < r; i++) dst[dst.Length - 1 - i] *= i / (float)r;
     }
 
+    /// <summary>An unsteady loudness: a slow random drift of up to ±<paramref name="depth"/>, changing about <paramref name="hz"/> times a second.</summary>
+    public static void Wander(Span<float> dst, float rate, ref SynthRandom rng, float hz, float depth)
+    {
+        var gain = new float[dst.Length];
+        Curves.Fill(gain, 1f);
+        Curves.Wander(gain, rate, ref rng, hz, depth);
+        SoundOps.Multiply(dst, gain);
+    }
+
     /// <summary>Amplitude wobble: 1 - depth/2 .. 1 + depth/2 at <paramref name="hz"/>.</summary>
     public static void Tremolo(Span<float> dst, float rate, float hz, float depth, float phase = 0f)
     {

@@ -56,10 +56,7 @@ internal static class EscapeSound
         Curves.Wander(centre, R, ref rng, 0.3f, 0.55f);
         Curves.Wander(centre, R, ref rng, 1.7f, 0.15f);
         Filters.Sweep(w, Biquad.Kind.BandPass, R, centre, 0.9f);
-        var gusts = new float[w.Length];
-        Curves.Fill(gusts, 1f);
-        Curves.Wander(gusts, R, ref rng, 0.25f, 0.6f);
-        SoundOps.Multiply(w, gusts);
+        Envelopes.Wander(w, R, ref rng, 0.25f, 0.6f);
         Envelopes.Shape(w, R, 0f, 0f, 0.25f, 0f, 2.5f, 1f, 28f, 0.8f, 48f, 0.25f, Seconds, 0f);
         return w;
     }

@@ -32,13 +32,7 @@ internal static class FootstepSounds
         Thump(s, 0.005f, 105f, 70f, 0.035f, 0.6f);
         Modes.Strike(s, R, 0.005f, 0.2f, 1.05f, FloorHz, FloorDecay, FloorGain);
         BoardCreak(s, ref rng, 0.01f, 0.12f, 180f, 130f, 0.1f);
-        var air = Buffer(0.4f);
-        Noise.AddPink(air, ref rng, 1f);
-        var band = new float[air.Length];
-        Curves.Exponential(band, 500f, 1700f);
-        Filters.Sweep(air, Biquad.Kind.BandPass, R, band, 0.9f);
-        Envelopes.Shape(air, R, 0f, 0f, 0.12f, 1f, 0.4f, 0f);
-        SoundOps.Mix(s, air, At(0.03f), 0.35f);
+        Whoosh(s, ref rng, 0.03f, 0.4f, Noise.Colour.Pink, 500f, 1700f, 0.9f, 0.3f, 0.35f);
         RoomReverb.Room.Apply(s, R);
         return s;
     }

@@ -9,7 +9,7 @@ namespace Latchkey.Game.Content.Sounds;
 public sealed class GameSound
 {
     private const float EffectPeakDb = -1f;
-    private const float MusicRmsDb = -21f, MusicPeakDb = -4f;
+    private const float MusicRmsDb = -23f, MusicPeakDb = -4f;
 
     private readonly Func<float[]> _recipe;
     private readonly object _gate = new();
@@ -30,6 +30,8 @@ public sealed class GameSound
     public bool Loops => Kind != SoundKind.Effect;
 
     public int Channels => Kind == SoundKind.Music ? 2 : 1;
+
+    public int SampleRate => Kind == SoundKind.Music ? GameSounds.MusicSampleRate : GameSounds.SampleRate;
 
     /// <summary>Whether the clip has been generated already.</summary>
     public bool IsGenerated => Volatile.Read(ref _clip) is not null;
@@ -54,7 +56,7 @@ public sealed class GameSound
     {
         var samples = _recipe();
         Level(samples);
-        return AudioClip.Create(Name, samples, Channels, GameSounds.SampleRate);
+        return AudioClip.Create(Name, samples, Channels, SampleRate);
     }
 
     private void Level(float[] samples)
@@ -63,8 +65,8 @@ public sealed class GameSound
         {
             case SoundKind.Effect:
                 // Brown noise and thumps leave a slow offset; a short fade at each end keeps starts and cuts clean.
-                Filters.HighPass1(samples, GameSounds.SampleRate, 18f);
-                Envelopes.FadeEnds(samples, GameSounds.SampleRate, 0.0005f, 0.012f);
+                Filters.HighPass1(samples, SampleRate, 18f);
+                Envelopes.FadeEnds(samples, SampleRate, 0.0005f, 0.012f);
                 SoundOps.NormalizePeak(samples, EffectPeakDb);
                 break;
             case SoundKind.EffectLoop:

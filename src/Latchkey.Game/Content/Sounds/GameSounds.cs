@@ -10,7 +10,14 @@ namespace Latchkey.Game.Content.Sounds;
 /// </summary>
 public static class GameSounds
 {
+    /// <summary>The effects' sample rate.</summary>
     public const int SampleRate = 44100;
+
+    /// <summary>
+    /// The music's sample rate: nothing in it rises above a few kilohertz, so half the effects' rate loses
+    /// nothing and halves the time and memory the long loops take.
+    /// </summary>
+    public const int MusicSampleRate = 22050;
 
     public const int FootstepVariants = 5;
 

@@ -1,5 +1,3 @@
-using static Latchkey.Game.Content.Sounds.Sfx;
-
 namespace Latchkey.Game.Content.Sounds;
 
 /// <summary>
@@ -8,6 +6,7 @@ namespace Latchkey.Game.Content.Sounds;
 /// </summary>
 internal static class GameTheme
 {
+    private const float R = GameSounds.MusicSampleRate;
     public const float LoopSeconds = 48f;
     private const float Beat = 60f / 70f, FadeSeconds = 2f, TailSeconds = 4f;
 
@@ -59,8 +58,8 @@ internal static class GameTheme
         {
             float t = b * Beat;
             float drive = 0.55f + 0.45f * MathF.Pow(MathF.Sin(MathF.PI * t / LoopSeconds), 2f);
-            Thump(beats, t, 62f, 42f, 0.085f, drive);
-            Thump(beats, t + 0.27f, 56f, 40f, 0.07f, drive * 0.65f);
+            Sfx.Thump(beats, t, 62f, 42f, 0.085f, drive, R);
+            Sfx.Thump(beats, t + 0.27f, 56f, 40f, 0.07f, drive * 0.65f, R);
         }
         Filters.Apply(beats, Biquad.Kind.LowPass, R, 240f, 0.7f);
         RoomReverb.Room.Apply(beats, R, spread);

@@ -142,8 +142,10 @@ internal static class HurdleSounds
             Oscillators.AddSine(s, R, 50f * k, gain);
         }
         SoundOps.Saturate(s, 1.6f);
-        // A slow swell of the hum, two cycles per loop.
+        // A slow swell of the hum, two cycles per loop; kept well under the snaps, so a steady drone does not
+        // drown the house.
         Envelopes.Tremolo(s, R, 2f / loopSeconds, 0.25f);
+        SoundOps.Scale(s, 0.12f);
 
         var sparks = Buffer(loopSeconds + fadeSeconds);
         Grains.AddCrackle(sparks, R, ref rng, 60f, 0.0006f, 1.2f);

@@ -1,5 +1,3 @@
-using static Latchkey.Game.Content.Sounds.Sfx;
-
 namespace Latchkey.Game.Content.Sounds;
 
 /// <summary>
@@ -9,6 +7,7 @@ namespace Latchkey.Game.Content.Sounds;
 /// </summary>
 internal static class MenuTheme
 {
+    private const float R = GameSounds.MusicSampleRate;
     public const float LoopSeconds = 40f;
     private const float FadeSeconds = 3f, TailSeconds = 8f;
 
@@ -63,7 +62,7 @@ internal static class MenuTheme
                 float hz = 587.33f * MathF.Pow(2f, semis / 12f) * MathF.Pow(2f, rng.Range(-14f, 14f) / 1200f);
                 float place = rng.Range(0.2f, 0.8f);
                 float gain = rng.Range(0.7f, 1f) * (pan < 0 ? 1f - place : place) * 2f;
-                Modes.Strike(events, R, at + s_motif[i].at + rng.Range(0f, 0.05f), 0.16f * gain, hz / 587.33f,
+                Modes.Strike(events, R, at + s_motif[i].at + rng.Range(0f, 0.05f), 0.24f * gain, hz / 587.33f,
                     [587.33f, 1174.66f, 2466.8f, 3700f], [1.5f, 0.55f, 0.22f, 0.1f], [1f, 0.32f, 0.12f, 0.05f]);
             }
         }

@@ -3,6 +3,18 @@ namespace Latchkey.Game.Content.Sounds;
 /// <summary>Noise of three colours, added into a buffer: white (hiss), pink (rain, air) and brown (rumble, wind).</summary>
 public static class Noise
 {
+    public enum Colour { White, Pink, Brown }
+
+    public static void Add(Span<float> dst, Colour colour, ref SynthRandom rng, float amp)
+    {
+        switch (colour)
+        {
+            case Colour.White: AddWhite(dst, ref rng, amp); break;
+            case Colour.Pink: AddPink(dst, ref rng, amp); break;
+            default: AddBrown(dst, ref rng, amp); break;
+        }
+    }
+
     public static void AddWhite(Span<float> dst, ref SynthRandom rng, float amp)
     {
         for (int i = 0; i < dst.Length; i++) dst[i] += amp * rng.NextSigned();

@@ -24,7 +24,7 @@ internal static class PickupSounds
     public static float[] Crowbar()
     {
         var rng = new SynthRandom(410);
-        var s = Buffer(1f);
+        var s = Buffer(1.5f);
         var scrape = Buffer(0.6f);
         Grains.AddCrackle(scrape, R, ref rng, 2500f, 0.001f, 1f);
         Noise.AddWhite(scrape, ref rng, 0.08f);

@@ -26,17 +26,17 @@ internal static class Sfx
     public static int At(float seconds) => (int)(seconds * R);
 
     /// <summary>A low body thump whose pitch falls from <paramref name="fromHz"/> to <paramref name="toHz"/>: feet, fists, falls.</summary>
-    public static void Thump(Span<float> dst, float at, float fromHz, float toHz, float decay, float amp)
+    public static void Thump(Span<float> dst, float at, float fromHz, float toHz, float decay, float amp, float rate = R)
     {
-        int start = At(at);
+        int start = (int)(at * rate);
         if (start >= dst.Length) return;
-        int n = Math.Min(dst.Length - start, (int)(decay * 8f * R) + 1);
+        int n = Math.Min(dst.Length - start, (int)(decay * 8f * rate) + 1);
         var tone = new float[n];
         var hz = new float[n];
         // Most of the fall happens in the first few milliseconds, as a struck skin or floor settles.
-        for (int i = 0; i < n; i++) hz[i] = toHz + (fromHz - toHz) * MathF.Exp(-i / (0.012f * R));
-        Oscillators.Add(tone, R, Oscillators.Shape.Sine, hz, 1f);
-        Envelopes.Percussive(tone, R, 0.002f, decay);
+        for (int i = 0; i < n; i++) hz[i] = toHz + (fromHz - toHz) * MathF.Exp(-i / (0.012f * rate));
+        Oscillators.Add(tone, rate, Oscillators.Shape.Sine, hz, 1f);
+        Envelopes.Percussive(tone, rate, 0.002f, decay);
         SoundOps.Mix(dst, tone, start, amp);
     }
 
@@ -83,6 +83,29 @@ internal static class Sfx
     /// <summary>A floorboard: a lower, woodier groan.</summary>
     public static void BoardCreak(Span<float> dst, ref SynthRandom rng, float at, float seconds, float fromHz, float toHz, float amp) =>
         Creak(dst, ref rng, at, seconds, fromHz, toHz, amp, [310f, 690f, 1180f, 1900f], [0.009f, 0.007f, 0.005f, 0.004f], [1f, 0.7f, 0.45f, 0.25f]);
+
+    /// <summary>
+    /// Noise through a band gliding from <paramref name="fromHz"/> to <paramref name="toHz"/>: air rushing,
+    /// a breath drawn in, a slurp. Returned unshaped, for the caller to give it its envelope.
+    /// </summary>
+    public static float[] SweptNoise(ref SynthRandom rng, float seconds, Noise.Colour colour, float fromHz, float toHz, float q)
+    {
+        var noise = Buffer(seconds);
+        Noise.Add(noise, colour, ref rng, 1f);
+        var band = new float[noise.Length];
+        Curves.Exponential(band, fromHz, toHz);
+        Filters.Sweep(noise, Biquad.Kind.BandPass, R, band, q);
+        return noise;
+    }
+
+    /// <summary>Swept noise that swells up and dies away (peaking at <paramref name="peakAt"/> of its length), added at a time.</summary>
+    public static void Whoosh(Span<float> dst, ref SynthRandom rng, float at, float seconds, Noise.Colour colour,
+        float fromHz, float toHz, float q, float peakAt, float amp)
+    {
+        var whoosh = SweptNoise(ref rng, seconds, colour, fromHz, toHz, q);
+        Envelopes.Shape(whoosh, R, 0f, 0f, seconds * peakAt, 1f, seconds, 0f);
+        SoundOps.Mix(dst, whoosh, At(at), amp);
+    }
 
     /// <summary>A short wet squelch: low noise through a moving band.</summary>
     public static void Squelch(Span<float> dst, ref SynthRandom rng, float at, float seconds, float fromHz, float toHz, float amp)
