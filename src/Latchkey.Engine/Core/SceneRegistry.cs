@@ -96,11 +96,27 @@ internal sealed class SceneRegistry
             op.Progress = op.Built ? 0.9f : Math.Min(0.8f, op.Progress + 0.1f);
             return;
         }
+        if (!RendererReady(staging)) return;
         _async = null;
         op.Progress = 1f;
         SwitchTo(staging);
         op.IsDone = true;
         op.RaiseCompleted();
+    }
+
+    /// <summary>Whether the renderer is ready to draw the built scene; one that fails is not waited for.</summary>
+    private bool RendererReady(Scene staging)
+    {
+        if (_rt.Renderer is not { } renderer) return true;
+        try
+        {
+            return renderer.Prepare(staging);
+        }
+        catch (Exception e) when (!_rt.ThrowOnHookError)
+        {
+            _rt.Log.Write(LogLevel.Error, $"Preparing \"{staging.Name}\" for drawing failed: {e}");
+            return true;
+        }
     }
 
     /// <summary>

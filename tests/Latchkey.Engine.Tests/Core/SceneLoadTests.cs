@@ -1,3 +1,4 @@
+using Latchkey.Engine.Rendering;
 using System.Collections;
 using Latchkey.Engine.Core;
 
@@ -220,6 +221,47 @@ public class SceneLoadTests
         Assert.Equal(buildFrames + 1, frames);
         Assert.Equal(budget >= 1.0 ? 10 : budget >= 0.008 ? 3 : 1, mostInAFrame);
         Assert.NotNull(SceneObject.Find("piece9"));
+    }
+
+    private sealed class PreparingRenderer(int callsBeforeReady) : IRenderBackend
+    {
+        public readonly List<string> Seen = new();
+        public int Calls;
+
+        public void RenderFrame(Runtime runtime) { }
+
+        public bool Prepare(Scene staged)
+        {
+            Calls++;
+            Seen.AddRange(staged.RootObjects.Select(o => o.Name));
+            return Calls >= callsBeforeReady;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheSwitchWaitsUntilTheRendererIsReadyToDrawTheBuiltScene(int callsBeforeReady)
+    {
+        var sim = Harness.Loaded(_ => new SceneObject("old"));
+        var renderer = new PreparingRenderer(callsBeforeReady);
+        sim.Runtime.Renderer = renderer;
+        SceneManager.Register("Next", _ => new SceneObject("lamp"));
+
+        var op = SceneManager.LoadSceneAsync("Next");
+        sim.Step(); // built
+        for (int i = 1; i < callsBeforeReady; i++)
+        {
+            sim.Step();
+            Assert.False(op.IsDone);
+            Assert.Equal("S", SceneManager.ActiveScene!.Name);
+        }
+        sim.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal("Next", SceneManager.ActiveScene!.Name);
+        Assert.Equal(callsBeforeReady, renderer.Calls);
+        Assert.All(renderer.Seen, name => Assert.Equal("lamp", name)); // it is shown the scene to come, not the old one
     }
 
     private sealed class SpawnOnDestroy : Behaviour
