@@ -31,6 +31,6 @@ public static class GameScenes
         PersistentServices.Place();
         yield return null;
         foreach (var piece in ContentWarmUp.PlayScene()) yield return piece;
-        TestRoom.Build();
+        foreach (var piece in TestRoom.Steps()) yield return piece;
     }
 }
