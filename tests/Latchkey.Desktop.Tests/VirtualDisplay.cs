@@ -50,14 +50,17 @@ public sealed class VirtualDisplay : IDisposable
     public void Click(int x, int y) =>
         Xdotool("mousemove", "--sync", x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
 
-    public void Dispose()
+    public void Dispose() => End(_server);
+
+    /// <summary>Ends a process this test started (and what it started), if it is still running.</summary>
+    internal static void End(Process process)
     {
         try
         {
-            if (!_server.HasExited) _server.Kill(entireProcessTree: true);
-            _server.WaitForExit();
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
         }
         catch (InvalidOperationException) { }
-        _server.Dispose();
+        process.Dispose();
     }
 }
