@@ -17,9 +17,9 @@ public static class CommandLine
         Usage: Latchkey.Desktop [options]
 
           --data-dir DIR        where saves and settings live (default: the user's data folder)
-          --width W             window width in pixels (default 1280)
-          --height H            window height in pixels (default 720)
-          --fullscreen          start in fullscreen (F11 or Alt+Enter toggles)
+          --width W             window width in pixels (default: as set in the options, 1280)
+          --height H            window height in pixels (default: as set in the options, 720)
+          --fullscreen          start in fullscreen this time (F11 or Alt+Enter toggles and is kept)
           --seed N              seed of the random source (replays a run)
           --frames N            quit after N frames
           --frame-time S        advance the game S seconds a frame, whatever the real time (repeatable runs)
@@ -29,6 +29,7 @@ public static class CommandLine
           --offline             play as if the network were unreachable
           --scene NAME          open this scene instead of the main menu (any case):
                                 {SCENES}
+          --scene-shots DIR     save a screenshot of every scene once it has settled (development)
           --mode N              start in the N-th difficulty mode (1 normal, 2 practice, 3 hard)
           --msaa                turn on 4x multisampling
           --audio-out FILE.wav  also write what the game plays, mixed to stereo, to a WAVE file
@@ -66,8 +67,8 @@ public static class CommandLine
             switch (a)
             {
                 case "--data-dir": o = o with { DataDirectory = Value() }; break;
-                case "--width": o = o with { Width = Int(320, 16384) }; break;
-                case "--height": o = o with { Height = Int(240, 16384) }; break;
+                case "--width": o = o with { Width = Int(320, 16384), SizeGiven = true }; break;
+                case "--height": o = o with { Height = Int(240, 16384), SizeGiven = true }; break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--seed": o = o with { Seed = Int(int.MinValue, int.MaxValue) }; break;
                 case "--frames": o = o with { Frames = Int(1, int.MaxValue) }; break;
@@ -88,6 +89,7 @@ public static class CommandLine
                     break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--scene": o = o with { Scene = SceneNamed(Value()) }; break;
+                case "--scene-shots": o = o with { SceneShots = Value() }; break;
                 case "--mode": o = o with { Mode = Int(1, 99) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--audio-out": o = o with { AudioOut = Value() }; break;

@@ -9,7 +9,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
-using Latchkey.Engine.Storage;
 using Latchkey.Game.Scenes;
 using Raylib_cs;
 
@@ -18,17 +17,15 @@ namespace Latchkey.Desktop;
 /// <summary>The program's window and main loop around one engine runtime.</summary>
 public sealed class DesktopHost
 {
-    private const string FullScreenKey = "Desktop.FullScreen";
     private const int MaxFailedFrames = 120;
 
     private readonly DesktopOptions _options;
-    private int _windowedWidth = 1280, _windowedHeight = 720;
+    private readonly DesktopWindow _window;
 
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
-        _windowedWidth = options.Width;
-        _windowedHeight = options.Height;
+        _window = new DesktopWindow(options.Width, options.Height);
     }
 
     public int Run()
@@ -114,8 +111,9 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return 2;
         }
+        _window.Start(runtime, _options.FullScreen, _options.SizeGiven);
         runtime.LoadFirstScene(first);
-        runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
+        var shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, renderer, shotDir) : null;
 
         int frames = 0, failedFrames = 0, exitCode = 0;
         int appliedTarget = int.MinValue;
@@ -126,7 +124,8 @@ public sealed class DesktopHost
                 runtime.RunQuit();
                 break;
             }
-            if (runtime.Screen.FullScreen != Raylib.IsWindowFullscreen()) ApplyFullScreen(runtime.Screen.FullScreen);
+            _window.Update(runtime);
+            shots?.Update();
             appliedTarget = ApplyFrameRate(runtime, appliedTarget);
             runtime.Screen.Width = Raylib.GetScreenWidth();
             runtime.Screen.Height = Raylib.GetScreenHeight();
@@ -182,33 +181,8 @@ public sealed class DesktopHost
     private static void HandleWindowKeys(Runtime runtime, RaylibRenderer renderer, string dataDir)
     {
         var input = runtime.Input;
-        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
-        if (input.GetKeyDown(KeyCode.F11) || (alt && input.GetKeyDown(KeyCode.Return)))
-        {
-            runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
-            // The choice sticks for the next start.
-            runtime.Prefs.SetInt(FullScreenKey, runtime.Screen.FullScreen ? 1 : 0);
-            Console.WriteLine(runtime.Screen.FullScreen ? "Full screen on." : "Full screen off.");
-        }
         if (input.GetKeyDown(KeyCode.F12))
             renderer.RequestScreenshot(Path.Combine(dataDir, "screenshots", $"latchkey-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         if (input.GetKeyDown(KeyCode.F3)) DebugDraw.Show(runtime, !DebugDraw.Enabled);
-    }
-
-    private void ApplyFullScreen(bool fullScreen)
-    {
-        if (fullScreen)
-        {
-            _windowedWidth = Raylib.GetScreenWidth();
-            _windowedHeight = Raylib.GetScreenHeight();
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
-        }
     }
 }

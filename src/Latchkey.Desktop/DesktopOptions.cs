@@ -6,6 +6,8 @@ public sealed record DesktopOptions
     public string? DataDirectory { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Whether --width or --height was given: then the stored window size waits for another run.</summary>
+    public bool SizeGiven { get; init; }
     public bool FullScreen { get; init; }
     public int? Seed { get; init; }
     /// <summary>Quit after this many frames (tests, tools).</summary>
@@ -27,5 +29,7 @@ public sealed record DesktopOptions
     public bool Msaa { get; init; }
     /// <summary>Also write the mixed sound to this WAVE file (with or without a sound device).</summary>
     public string? AudioOut { get; init; }
+    /// <summary>Development and tests: a screenshot of every scene shown, into this folder.</summary>
+    public string? SceneShots { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -66,6 +66,6 @@ public sealed class PlayedGameTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(game.Output);
         Assert.Equal(0, exit);
         var prefs = File.ReadAllText(Path.Combine(DataDir, "prefs.json"));
-        Assert.Contains("\"Desktop.FullScreen\": 1", prefs);
+        Assert.Contains("\"Settings.FullScreen\": 1", prefs);
     }
 }

@@ -40,17 +40,45 @@ public sealed class VirtualDisplay : IDisposable
 
     public static bool CanStart => DesktopProcess.FindOnPath("Xvfb") is not null;
 
-    public void Dispose()
+    /// <summary>Why a test cannot drive a display here (Xvfb and xdotool), or null when it can.</summary>
+    public static string? UnavailableReason =>
+        !CanStart ? "Xvfb is not on the PATH"
+        : DesktopProcess.FindOnPath("xdotool") is null ? "xdotool is not on the PATH"
+        : null;
+
+    /// <summary>Runs xdotool on this display with the given command words, and waits for it.</summary>
+    public void Xdotool(params string[] words)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = Name;
+        foreach (var w in words) psi.ArgumentList.Add(w);
+        using var p = Process.Start(psi)!;
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', words)} failed: {err}");
+    }
+
+    /// <summary>
+    /// A left click at a point of the screen (pixels from the top left). The button is held a fifth of a
+    /// second, as a hand would.
+    /// </summary>
+    public void Click(int x, int y) =>
+        Xdotool("mousemove", "--sync", x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+
+    public void Dispose() => End(_xvfb);
+
+    /// <summary>Ends a process a test started (and what it started), if it is still running.</summary>
+    internal static void End(Process process)
     {
         try
         {
-            if (!_xvfb.HasExited) _xvfb.Kill();
-            _xvfb.WaitForExit();
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
         }
         catch (InvalidOperationException)
         {
             // Already gone.
         }
-        _xvfb.Dispose();
+        process.Dispose();
     }
 }

@@ -15,7 +15,7 @@ public static class EnemyTestScene
 
     private static void Build(Scene scene)
     {
-        GameScenes.PlaceServices();
+        PersistentServices.Place();
         TestRoomEnemy.AddInThePlayersPath(TestRoom.Build());
     }
 }

@@ -32,6 +32,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>Uploads the coming scene's meshes and textures a few milliseconds a frame.</summary>
+    public bool Prepare(Scene staged) => _scene.Prepare(staged);
+
     public void Dispose()
     {
         _scene.Dispose();

@@ -5,6 +5,7 @@ using Raylib_cs;
 using EngineColor = Latchkey.Engine.Core.Color;
 using EngineMaterial = Latchkey.Engine.Rendering.Material;
 using EngineMesh = Latchkey.Engine.Core.Mesh;
+using EngineTexture = Latchkey.Engine.Rendering.Texture2D;
 
 namespace Latchkey.Desktop.Rendering;
 
@@ -36,6 +37,12 @@ public sealed class RaylibSceneRenderer : IDisposable
     private Raylib_cs.Texture2D _white;
     private int _frame;
     private EngineMaterial? _lastMaterial;
+
+    // A scene being got ready: what it will draw, and how far the uploads have come.
+    private const double PrepareBudgetSeconds = 0.006;
+    private Scene? _preparing;
+    private readonly List<(EngineMesh? Mesh, EngineTexture? Texture)> _toUpload = new();
+    private int _uploaded;
 
     /// <summary>False when the lit shader did not compile and the scene is drawn unlit.</summary>
     public bool IsLit => !_litFailed;
@@ -82,6 +89,44 @@ public sealed class RaylibSceneRenderer : IDisposable
             _meshes.Sweep(_frame, IdleFramesBeforeUnload);
             _textures.Sweep(_frame, IdleFramesBeforeUnload);
         }
+    }
+
+    /// <summary>
+    /// Uploads what a scene that is about to be shown will draw, within a few milliseconds a call, so its first
+    /// frame does not upload everything at once; true when it is all on the GPU.
+    /// </summary>
+    public bool Prepare(Scene staged)
+    {
+        if (!ReferenceEquals(staged, _preparing))
+        {
+            _preparing = staged;
+            _toUpload.Clear();
+            _uploaded = 0;
+            foreach (var root in staged.RootObjects) Collect(root);
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_uploaded < _toUpload.Count)
+        {
+            var (mesh, texture) = _toUpload[_uploaded++];
+            if (mesh is not null) _meshes.TryGet(mesh, _frame, out _);
+            if (texture is not null) _textures.Get(texture, _frame);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds >= PrepareBudgetSeconds) break;
+        }
+        if (_uploaded < _toUpload.Count) return false;
+        _preparing = null;
+        _toUpload.Clear();
+        return true;
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        var filter = obj.GetComponent<MeshFilter>();
+        var texture = obj.GetComponent<MeshRenderer>()?.SharedMaterial?.Texture;
+        // Static meshes are drawn merged, built at the switch; their textures still go up now.
+        bool merged = obj.GetComponent<MeshRenderer>() is { IsStatic: true };
+        if ((filter?.Mesh is { } mesh && !merged) || texture is not null)
+            _toUpload.Add((merged ? null : filter?.Mesh, texture));
+        foreach (var child in obj.Transform.Children) Collect(child.Owner);
     }
 
     // Cameras clear the whole screen, so with several only the one drawn last (highest depth) shows;

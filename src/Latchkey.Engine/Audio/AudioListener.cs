@@ -24,6 +24,11 @@ public sealed class AudioListener : Behaviour
         set => System.MasterVolume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The volume of one mixer group (music, effects), 0 to 1, under the master volume.</summary>
+    public static float GetGroupVolume(AudioGroup group) => System.GetGroupVolume(group);
+
+    public static void SetGroupVolume(AudioGroup group, float volume) => System.SetGroupVolume(group, volume);
+
     internal override void EngineEnable()
     {
         System.AddListener(this);

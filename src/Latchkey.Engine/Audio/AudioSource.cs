@@ -67,6 +67,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Keeps playing while <see cref="AudioListener.Pause"/> is set (music under a pause menu).</summary>
     public bool IgnoreListenerPause;
 
+    /// <summary>The mixer group whose volume scales this source (effects unless told otherwise).</summary>
+    public AudioGroup Group = AudioGroup.Effects;
+
     /// <summary>0 is a flat 2D sound, 1 is fully placed in the world.</summary>
     public float SpatialBlend
     {

@@ -29,6 +29,16 @@ public sealed class AudioSystem : EngineSystem
     /// </summary>
     public float MasterVolume { get; set; } = 1f;
 
+    private readonly float[] _groupVolumes = [1f, 1f];
+
+    /// <summary>The volume of one mixer group, 0 to 1; it multiplies the master volume for that group's sources.</summary>
+    public float GetGroupVolume(AudioGroup group) => _groupVolumes[GroupIndex(group)];
+
+    public void SetGroupVolume(AudioGroup group, float volume) =>
+        _groupVolumes[GroupIndex(group)] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    private static int GroupIndex(AudioGroup group) => group == AudioGroup.Music ? 1 : 0;
+
     /// <summary>Sources with a clip or one-shot under way.</summary>
     public int PlayingSourceCount => _playing.Count;
 
@@ -146,7 +156,7 @@ public sealed class AudioSystem : EngineSystem
             var s = _playing[i];
             if (!s.Listed) continue;
             bool held = Held(s);
-            float gain = s.Mute ? 0f : s.Volume * MasterVolume;
+            float gain = s.Mute ? 0f : s.Volume * MasterVolume * _groupVolumes[GroupIndex(s.Group)];
             float pan = s.PanStereo;
             if (s.SpatialBlend > 0f)
             {

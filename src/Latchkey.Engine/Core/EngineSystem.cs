@@ -58,4 +58,10 @@ public abstract class EngineSystem
 
     /// <summary>After the interface is drawn: the back end draws the frame.</summary>
     internal virtual void OnRenderFrame() { }
+
+    /// <summary>
+    /// Whether the system is ready for an asynchronously built scene to be switched to (the renderer uploads its
+    /// meshes first); the switch waits a frame while any system says no.
+    /// </summary>
+    internal virtual bool ReadyForScene(Scene staging) => true;
 }

@@ -121,6 +121,23 @@ public sealed class Runtime
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Whether every system is ready for the built scene; a system that fails is not waited for.</summary>
+    internal bool SystemsReadyForScene(Scene staging)
+    {
+        foreach (var system in OrderedSystems())
+        {
+            try
+            {
+                if (!system.ReadyForScene(staging)) return false;
+            }
+            catch (Exception e) when (!ThrowOnHookError)
+            {
+                Log.Write(LogLevel.Error, $"Preparing \"{staging.Name}\" in {system.GetType().Name} failed: {e}");
+            }
+        }
+        return true;
+    }
+
     private EngineSystem[] OrderedSystems()
     {
         if (_systemsDirty)

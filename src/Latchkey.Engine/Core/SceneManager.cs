@@ -21,6 +21,16 @@ public static class SceneManager
     public static void LoadScene(string name) => Runtime.Current.Scenes.RequestLoad(name);
 
     /// <summary>
+    /// Seconds of each frame an asynchronous load may spend on its builder's steps (at least one step a frame);
+    /// a builder that yields between small pieces then loads quickly without a long frame.
+    /// </summary>
+    public static double AsyncBuildBudget
+    {
+        get => Runtime.Current.Scenes.AsyncBuildBudget;
+        set => Runtime.Current.Scenes.AsyncBuildBudget = Math.Max(0, value);
+    }
+
+    /// <summary>
     /// Builds the named scene over the next frames and switches to it when ready; a newer asynchronous load
     /// cancels this one, and an unregistered name throws at once.
     /// </summary>

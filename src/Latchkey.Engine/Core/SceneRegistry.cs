@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace Latchkey.Engine.Core;
 
@@ -9,6 +10,15 @@ internal sealed class SceneRegistry
     private readonly Dictionary<string, Func<Scene, IEnumerable>> _builders = new(StringComparer.Ordinal);
     private string? _pendingLoad;
     private SceneLoadOperation? _async;
+
+    /// <summary>
+    /// Seconds of a frame an asynchronous load may spend building: it runs its builder's steps until they are
+    /// used up (always at least one step). 0, the default, runs one step per frame.
+    /// </summary>
+    public double AsyncBuildBudget { get; set; }
+
+    /// <summary>Seconds on a steady clock; tests put a clock of their own here.</summary>
+    internal Func<double> Clock { get; set; } = static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     public SceneRegistry(Runtime rt) => _rt = rt;
 
@@ -86,6 +96,7 @@ internal sealed class SceneRegistry
             op.Progress = op.Built ? 0.9f : Math.Min(0.8f, op.Progress + 0.1f);
             return;
         }
+        if (!_rt.SystemsReadyForScene(staging)) return;
         _async = null;
         op.Progress = 1f;
         SwitchTo(staging);
@@ -103,6 +114,7 @@ internal sealed class SceneRegistry
         var previous = objects.BuildingScene;
         objects.BuildingScene = scene;
         done = false;
+        double until = all ? 0 : Clock() + AsyncBuildBudget;
         try
         {
             var steps = builder();
@@ -113,7 +125,7 @@ internal sealed class SceneRegistry
                     done = true;
                     return true;
                 }
-            } while (all);
+            } while (all || (AsyncBuildBudget > 0 && Clock() < until));
             return true;
         }
         catch (Exception e) when (!_rt.ThrowOnHookError)

@@ -26,4 +26,13 @@ public static class Screen
 
     /// <summary>Pixels per inch; 96 unless the back end says otherwise.</summary>
     public static float Dpi => Runtime.Current.Screen.Dpi;
+
+    public static bool VSync
+    {
+        get => Runtime.Current.Screen.VSync;
+        set => Runtime.Current.Screen.VSync = value;
+    }
+
+    /// <summary>Asks for a window of this size; it applies when not in fullscreen.</summary>
+    public static void SetWindowSize(int width, int height) => Runtime.Current.Screen.RequestWindowSize(width, height);
 }

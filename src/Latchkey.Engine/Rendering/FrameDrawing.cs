@@ -23,4 +23,6 @@ public sealed class FrameDrawing : EngineSystem
     internal override void OnBeginInterface() => DrawList.Clear(Runtime.Screen.Width, Runtime.Screen.Height);
 
     internal override void OnRenderFrame() => Renderer?.RenderFrame(Runtime);
+
+    internal override bool ReadyForScene(Scene staging) => Renderer?.Prepare(staging) ?? true;
 }

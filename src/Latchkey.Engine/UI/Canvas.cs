@@ -22,6 +22,12 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     /// <summary>
+    /// Also shrinks the layout when the screen is narrower than the reference shape, so a design made for
+    /// 16:9 still fits a tall window (scaling by height alone would push its sides off screen).
+    /// </summary>
+    public bool ShrinkToFitWidth { get; set; }
+
+    /// <summary>
     /// Higher draws on top and takes the pointer first; equal orders draw in the order the canvases were enabled.
     /// </summary>
     public int SortOrder
@@ -40,7 +46,10 @@ public sealed class Canvas : Component
         get
         {
             if (!ScaleWithScreenSize || ReferenceResolution.Y <= 0) return 1f;
-            return Math.Max(1, Runtime.Current.Screen.Height) / ReferenceResolution.Y;
+            var screen = Runtime.Current.Screen;
+            float byHeight = Math.Max(1, screen.Height) / ReferenceResolution.Y;
+            if (!ShrinkToFitWidth || ReferenceResolution.X <= 0) return byHeight;
+            return Math.Min(byHeight, Math.Max(1, screen.Width) / ReferenceResolution.X);
         }
     }
 

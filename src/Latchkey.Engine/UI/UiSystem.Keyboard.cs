@@ -51,6 +51,9 @@ public sealed partial class UiSystem
         if (input.GetKeyDown(KeyCode.Tab)) step = back ? -1 : 1;
         else if (Focused is not null && input.GetKeyDown(KeyCode.DownArrow)) step = 1;
         else if (Focused is not null && input.GetKeyDown(KeyCode.UpArrow)) step = -1;
+        // Left and right belong to a focused slider; elsewhere they walk a row of buttons.
+        else if (Focused is not null and not Slider && input.GetKeyDown(KeyCode.RightArrow)) step = 1;
+        else if (Focused is not null and not Slider && input.GetKeyDown(KeyCode.LeftArrow)) step = -1;
         if (step != 0) MoveFocus(step);
         if (Focused is { } f && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0)))
         {
@@ -70,6 +73,16 @@ public sealed partial class UiSystem
         int at = Focused is { } f ? _navigable.IndexOf(f) : -1;
         int next = at < 0 ? (step > 0 ? 0 : _navigable.Count - 1) : (at + step + _navigable.Count) % _navigable.Count;
         SetFocus(_navigable[next]);
+    }
+
+    /// <summary>
+    /// Moves the keyboard focus to a control (a menu that opens under keyboard or gamepad use puts it on its
+    /// first button); null clears it. A control that cannot take the focus now leaves it where it is.
+    /// </summary>
+    public void Focus(Selectable? control)
+    {
+        if (control is not null && !(control.IsAlive && control.IsActiveAndEnabled && control.IsInteractable())) return;
+        SetFocus(control);
     }
 
     private void SetFocus(Selectable? s)

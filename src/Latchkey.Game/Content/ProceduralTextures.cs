@@ -151,10 +151,10 @@ public static partial class ProceduralTextures
         return t;
     }
 
-    private static Color32 Rgb(float r, float g, float b) => Color32.From(new Color(Math.Clamp(r, 0f, 1f), Math.Clamp(g, 0f, 1f), Math.Clamp(b, 0f, 1f)));
+    internal static Color32 Rgb(float r, float g, float b) => Color32.From(new Color(Math.Clamp(r, 0f, 1f), Math.Clamp(g, 0f, 1f), Math.Clamp(b, 0f, 1f)));
 
     // A repeatable pseudo-random value in [0, 1) for a lattice point and seed.
-    private static float Hash(int i, int seed)
+    internal static float Hash(int i, int seed)
     {
         uint h = (uint)i * 0x9E3779B1u ^ (uint)seed * 0x85EBCA77u;
         h ^= h >> 15; h *= 0x2C1B3C6Du; h ^= h >> 12; h *= 0x297A2D39u; h ^= h >> 15;
@@ -182,7 +182,7 @@ public static partial class ProceduralTextures
     }
 
     /// <summary>Octaves of tileable value noise, each twice as fine and half as strong; result in [0, 1].</summary>
-    private static float Fbm(float u, float v, int periodX, int periodY, int octaves, int seed)
+    internal static float Fbm(float u, float v, int periodX, int periodY, int octaves, int seed)
     {
         float sum = 0f, amp = 0.5f, norm = 0f;
         for (int o = 0; o < octaves; o++)

@@ -1,4 +1,6 @@
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
+using Latchkey.Game.Content.Sounds;
 
 namespace Latchkey.Game.Core;
 
@@ -9,14 +11,26 @@ namespace Latchkey.Game.Core;
 /// </summary>
 public static class CoreServicesPrefab
 {
-    public static void Build()
+    /// <param name="modes">The difficulty modes, when the caller has read them already (the menu labels its buttons from them).</param>
+    public static void Build(ModesData[]? modes = null)
     {
-        new SceneObject("AudioClipSources").AddComponent<AudioClipSources>();
-        new SceneObject("BGSound").AddComponent<BGSound>();
+        new SceneObject("AudioClipSources").AddComponent<AudioClipSources>(c =>
+        {
+            c.MainMenuClip = GameSounds.MenuMusic;
+            c.GamePlayClip = GameSounds.GameMusic;
+            c.UIClip = GameSounds.UiClick;
+        });
+        var music = new SceneObject("BGSound");
+        // The music plays in its own mixer group, so the player's settings can set it apart from the effects.
+        music.AddComponent<AudioSource>(s => s.Group = AudioGroup.Music);
+        music.AddComponent<BGSound>();
         new SceneObject("SFXManager").AddComponent<SFXManager>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("FPSDisplay").AddComponent<FPSDisplay>();
         // Without modes of its own the manager reads them from the assets folder, once.
-        new SceneObject("DifficultyManager").AddComponent<DifficultyManager>();
+        new SceneObject("DifficultyManager").AddComponent<DifficultyManager>(d =>
+        {
+            if (modes is not null) d.ModesList = modes;
+        });
     }
 }

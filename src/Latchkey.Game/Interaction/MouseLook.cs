@@ -17,6 +17,9 @@ public sealed class MouseLook
     public float smoothTime = 5f;
     public bool lockCursor = true;
 
+    /// <summary>The player's choice to look up by pulling down (a setting of the options).</summary>
+    public bool invertY;
+
     public Quaternion m_CharacterTargetRot = Quaternion.Identity;
     public Quaternion m_CameraTargetRot = Quaternion.Identity;
 
@@ -34,6 +37,7 @@ public sealed class MouseLook
         // A drag is a distance, not a speed: no frame-time factor.
         float yRot = TouchControls.GetAxis(TouchControls.LookXAxis) * XSensitivity;
         float xRot = TouchControls.GetAxis(TouchControls.LookYAxis) * YSensitivity;
+        if (invertY) xRot = -xRot;
 
         m_CharacterTargetRot *= QuaternionX.Euler(0f, yRot, 0f);
         if (clampVerticalRotation)

@@ -1,5 +1,6 @@
+using System.Collections;
 using Latchkey.Engine.Core;
-using Latchkey.Game.Ads;
+using Latchkey.Game.Content;
 using Latchkey.Game.Core;
 
 namespace Latchkey.Game.Scenes;
@@ -12,32 +13,24 @@ public static class GameScenes
 
     public static void Register()
     {
-        SceneManager.Register(SceneLoader.MainMenu, scene =>
-        {
-            PlaceServices();
-            PlaceholderScene.Builder(SceneLoader.MainMenu)(scene);
-        });
-        SceneManager.Register(SceneLoader.Loading, PlaceholderScene.Builder(SceneLoader.Loading));
+        // The loading scene's load of the play scene takes as many pieces a frame as keep the frame short.
+        SceneManager.AsyncBuildBudget = 1.0 / 120.0;
+        SceneManager.Register(SceneLoader.MainMenu, MainMenuScene.Build);
+        SceneManager.Register(SceneLoader.Loading, LoadingScene.Build);
         // Until the house is built, the play scene is the test room; the room keeps its own name for --scene.
         SceneManager.Register(SceneLoader.GamePlay, PlayTestRoom);
         SceneManager.Register(TestRoom.SceneName, PlayTestRoom);
     }
 
-    /// <summary>A play scene opened first (during development) places the services the first scene would have.</summary>
-    private static void PlayTestRoom(Scene scene)
+    /// <summary>
+    /// A play scene opened first (during development) places the services the first scene would have. The
+    /// first-time content comes in pieces, so an asynchronous load spreads it over frames.
+    /// </summary>
+    private static IEnumerable PlayTestRoom(Scene scene)
     {
-        PlaceServices();
-        TestRoomEnemy.Add(TestRoom.Build());
-    }
-
-    /// <summary>The process-wide services of the first scene; copies made by a later load of it remove themselves.</summary>
-    public static void PlaceServices()
-    {
-        new SceneObject("GameManager").AddComponent<GameManager>();
-        CoreServicesPrefab.Build();
-        ServicesPrefab.Build();
-        var data = ServerData.Asset;
-        new SceneObject("FirebaseManager").AddComponent<FirebaseManager>(f => f.m_ServerData = data);
-        new SceneObject("PersistentDataManager").AddComponent<PersistentDataManager>(p => p.GData = data);
+        PersistentServices.Place();
+        yield return null;
+        foreach (var piece in ContentWarmUp.PlayScene()) yield return piece;
+        foreach (var piece in TestRoom.Steps(room => TestRoomEnemy.Add(room))) yield return piece;
     }
 }

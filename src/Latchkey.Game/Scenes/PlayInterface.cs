@@ -34,5 +34,7 @@ public sealed record PlayInterface
     public required Button Resume { get; init; }
     public required Button PauseRetry { get; init; }
     public required Button PauseMainMenu { get; init; }
+    /// <summary>Opens the options over the pause panel.</summary>
+    public required Button PauseOptions { get; init; }
     public required Slider Sensitivity { get; init; }
 }

@@ -62,7 +62,7 @@ public static class PlayInterfaceBuilder
 
         var (gameOver, retry, mainMenu) = BuildGameOver(root.Transform);
         var (theEnd, endingText) = BuildEnding(root.Transform);
-        var (panel, resume, pauseRetry, pauseMainMenu, sensitivity) = BuildPausePanel(root.Transform);
+        var (panel, resume, pauseRetry, pauseMainMenu, options, sensitivity) = BuildPausePanel(root.Transform);
 
         return new PlayInterface
         {
@@ -88,6 +88,7 @@ public static class PlayInterfaceBuilder
             Resume = resume,
             PauseRetry = pauseRetry,
             PauseMainMenu = pauseMainMenu,
+            PauseOptions = options,
             Sensitivity = sensitivity,
         };
     }
@@ -143,20 +144,21 @@ public static class PlayInterfaceBuilder
         return (group, text);
     }
 
-    private static (RectTransform Panel, Button Resume, Button Retry, Button MainMenu, Slider Sensitivity) BuildPausePanel(Transform parent)
+    private static (RectTransform Panel, Button Resume, Button Retry, Button MainMenu, Button Options, Slider Sensitivity) BuildPausePanel(Transform parent)
     {
         var rt = UiKit.Fill("Pause Menu", parent);
         // Takes the pointer, so nothing under the panel is pressed while paused.
         UiKit.Overlay("Shade", rt.Transform, UiKit.Shade, blocksPointer: true);
-        var panel = UiKit.Panel("Panel", rt.Transform, Centre, Vector2.Zero, new(540, 500)).Transform;
+        var panel = UiKit.Panel("Panel", rt.Transform, Centre, Vector2.Zero, new(540, 572)).Transform;
         UiKit.Label("Title", panel, PausedTitle, 54f, UiKit.Bone, TextAnchor.MiddleCenter, new(0.5f, 1f), new(0, -62), new(500, 70), bold: true);
         var resume = UiKit.TextButton("Resume", panel, "Resume", new(0.5f, 1f), new(0, -150), new(330, 60));
         var retry = UiKit.TextButton("Retry", panel, "Retry", new(0.5f, 1f), new(0, -222), new(330, 60));
         var menu = UiKit.TextButton("Main Menu", panel, "Main menu", new(0.5f, 1f), new(0, -294), new(330, 60));
+        var options = UiKit.TextButton("Options", panel, "Options", new(0.5f, 1f), new(0, -366), new(330, 60));
         UiKit.Label("Sensitivity Caption", panel, "Look sensitivity", 22f, UiKit.Ash, TextAnchor.MiddleLeft, new(0.5f, 0f), new(0, 118), new(380, 30));
         var slider = UiKit.Slider("Sensitivity", panel, new(0.5f, 0f), new(0, 86), new(380, 12), 0.5f, 4f, 2f);
         UiKit.Label("Controls", panel, ControlsHelp, 15f, UiKit.Ash, TextAnchor.MiddleCenter, new(0.5f, 0f), new(0, 34), new(500, 44));
         rt.Owner.SetActive(false);
-        return (rt, resume, retry, menu, slider);
+        return (rt, resume, retry, menu, options, slider);
     }
 }

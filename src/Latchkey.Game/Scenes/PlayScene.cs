@@ -34,6 +34,7 @@ public static class PlayScene
         });
         var menu = flow.AddComponent<GamePlayUI>(m => m.firstPerson = player.Controller);
         PlayInterfaceBuilder.Bind(ui, menu);
+        PauseOptions.Build(ui, menu, player);
         return new PlaySceneParts(player, ui, controller, menu);
     }
 }

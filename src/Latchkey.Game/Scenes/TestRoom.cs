@@ -46,19 +46,35 @@ public static class TestRoom
 
     public static TestRoomParts Build()
     {
+        TestRoomParts? parts = null;
+        foreach (var _ in Steps(p => parts = p)) { }
+        return parts!;
+    }
+
+    /// <summary>
+    /// The same build in pieces, for a scene builder to yield between (an asynchronous load then spreads the
+    /// room's first-time work over frames); <paramref name="built"/> gets the parts at the end.
+    /// </summary>
+    public static IEnumerable<object?> Steps(Action<TestRoomParts>? built = null)
+    {
         Look(new Color(0.06f, 0.055f, 0.065f), new Color(0.01f, 0.01f, 0.014f), 2f, 14f);
         var m = new Materials();
         Shell(m);
         var door = HurdlePrefabs.ExitDoor(At(0, 0, FrontZ - 0.1f), TowardStart);
         Lights(m);
+        yield return null;
         MiddleLine(m);
+        yield return null;
         PliersTable(m, PowerAndCabinet());
+        yield return null;
         Bucket(m);
+        yield return null;
         var play = PlayScene.Build();
+        PlaySceneHints.AddTo(play, door);
         var floor = new Bounds(At(-Width / 2, 0, FrontZ), At(Width / 2, 0, BackZ));
         Vector3[] patrol = [At(1.5f, 0, 0.8f), At(-1.5f, 0, 0.8f), At(-1.5f, 0, -8.2f), At(1.5f, 0, -8.2f)];
         Vector3[] pickups = [At(-1.8f, 0.05f, 0.9f), At(1.8f, 0.05f, -1.2f), At(-1.8f, 0.05f, -6.6f)];
-        return new TestRoomParts(play, floor, patrol, pickups, door);
+        built?.Invoke(new TestRoomParts(play, floor, patrol, pickups, door));
     }
 
     private sealed class Materials

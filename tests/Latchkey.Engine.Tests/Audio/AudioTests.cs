@@ -224,6 +224,45 @@ public class AudioListenerPauseTests
     }
 }
 
+public class AudioGroupVolumeTests
+{
+    [Theory]
+    [InlineData(0.5f, 1f, 0.8f, 0.5f, 0.4f)]
+    [InlineData(1f, 0.25f, 1f, 0.25f, 1f)]
+    [InlineData(0.5f, 0.5f, 0f, 0.25f, 0f)]
+    public void EachGroupScalesOnlyItsOwnSourcesUnderTheMasterVolume(float master, float music, float effects, float heardMusic, float heardEffects)
+    {
+        var f = new AudioFixture();
+        var song = AudioFixture.Tone("song", 10f);
+        var hum = AudioFixture.Tone("hum", 10f);
+        var musicSource = f.Source("music", s => { s.Clip = song; s.Group = AudioGroup.Music; });
+        var effect = f.Source("effect", s => s.Clip = hum);
+        musicSource.Play();
+        effect.Play();
+
+        AudioListener.Volume = master;
+        AudioListener.SetGroupVolume(AudioGroup.Music, music);
+        AudioListener.SetGroupVolume(AudioGroup.Effects, effects);
+        f.Sim.Step();
+
+        Assert.Equal(heardMusic, f.Rec.Last(song)!.Volume, 4);
+        Assert.Equal(heardEffects, f.Rec.Last(hum)!.Volume, 4);
+    }
+
+    [Fact]
+    public void GroupVolumesStayInRangeAndStartFull()
+    {
+        var f = new AudioFixture();
+        Assert.Equal(1f, AudioListener.GetGroupVolume(AudioGroup.Music));
+        Assert.Equal(1f, AudioListener.GetGroupVolume(AudioGroup.Effects));
+        AudioListener.SetGroupVolume(AudioGroup.Music, 3f);
+        AudioListener.SetGroupVolume(AudioGroup.Effects, float.NaN);
+        Assert.Equal(1f, AudioListener.GetGroupVolume(AudioGroup.Music));
+        Assert.Equal(0f, AudioListener.GetGroupVolume(AudioGroup.Effects));
+        f.Sim.Step();
+    }
+}
+
 public class AudioFadeTests
 {
     [Fact]

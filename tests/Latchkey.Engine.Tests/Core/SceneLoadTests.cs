@@ -1,7 +1,7 @@
+using Latchkey.Engine.Rendering;
 using System.Collections;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
-using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Engine.Tests.Core;
 
@@ -210,6 +210,88 @@ public class SceneLoadTests
         Assert.Equal(new[] { "chunk0:Awake(0)", "chunk1:Awake(0)", "chunk2:Awake(0)" }, _j.Only("Awake"));
         Assert.Contains("old:OnDestroy", _j.Lines);
         Assert.NotNull(SceneObject.Find("chunk2"));
+    }
+
+    [Theory]
+    [InlineData(0.0, 11)]     // one step a frame: ten pieces, then the builder's end
+    [InlineData(0.008, 4)]    // 3 ms steps: a fourth would start past the budget, so 3 + 3 + 3 + 1 and the end
+    [InlineData(0.001, 11)]   // a budget smaller than a step still takes one step a frame
+    [InlineData(1.0, 1)]
+    public void AnAsynchronousLoadTakesAsManyStepsAFrameAsItsBudgetAllows(double budget, int buildFrames)
+    {
+        var sim = Harness.Loaded(_ => new SceneObject("old"));
+        double now = 0;
+        sim.Runtime.Scenes.Clock = () => now;
+        SceneManager.AsyncBuildBudget = budget;
+        int stepsRun = 0;
+        IEnumerable Steps(Scene _)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                new SceneObject("piece" + i);
+                now += 0.003; // each piece costs 3 ms of the frame
+                stepsRun++;
+                yield return null;
+            }
+        }
+        SceneManager.Register("Pieces", Steps);
+
+        var op = SceneManager.LoadSceneAsync("Pieces");
+        int frames = 0, mostInAFrame = 0;
+        while (!op.IsDone && frames < 30)
+        {
+            int before = stepsRun;
+            sim.Step();
+            frames++;
+            mostInAFrame = Math.Max(mostInAFrame, stepsRun - before);
+        }
+
+        Assert.True(op.IsDone);
+        // The build frames, then the switch.
+        Assert.Equal(buildFrames + 1, frames);
+        Assert.Equal(budget >= 1.0 ? 10 : budget >= 0.008 ? 3 : 1, mostInAFrame);
+        Assert.NotNull(SceneObject.Find("piece9"));
+    }
+
+    private sealed class PreparingRenderer(int callsBeforeReady) : IRenderBackend
+    {
+        public readonly List<string> Seen = new();
+        public int Calls;
+
+        public void RenderFrame(Runtime runtime) { }
+
+        public bool Prepare(Scene staged)
+        {
+            Calls++;
+            Seen.AddRange(staged.RootObjects.Select(o => o.Name));
+            return Calls >= callsBeforeReady;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheSwitchWaitsUntilTheRendererIsReadyToDrawTheBuiltScene(int callsBeforeReady)
+    {
+        var sim = Harness.Loaded(_ => new SceneObject("old"));
+        var renderer = new PreparingRenderer(callsBeforeReady);
+        sim.Runtime.Renderer = renderer;
+        SceneManager.Register("Next", _ => new SceneObject("lamp"));
+
+        var op = SceneManager.LoadSceneAsync("Next");
+        sim.Step(); // built
+        for (int i = 1; i < callsBeforeReady; i++)
+        {
+            sim.Step();
+            Assert.False(op.IsDone);
+            Assert.Equal("S", SceneManager.ActiveScene!.Name);
+        }
+        sim.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal("Next", SceneManager.ActiveScene!.Name);
+        Assert.Equal(callsBeforeReady, renderer.Calls);
+        Assert.All(renderer.Seen, name => Assert.Equal("lamp", name)); // it is shown the scene to come, not the old one
     }
 
     private sealed class SpawnOnDestroy : Behaviour

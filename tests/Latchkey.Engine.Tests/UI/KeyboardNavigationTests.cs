@@ -72,6 +72,51 @@ public class KeyboardNavigationTests
     }
 
     [Fact]
+    public void AMenuCanPutTheFocusOnAControlButNotOnOneThatCannotTakeIt()
+    {
+        var (ui, top, middle, bottom, clicks) = Menu();
+
+        System(ui).Focus(middle);
+        Press(ui, KeyCode.DownArrow); // with a focus the arrows navigate at once, no Tab needed
+        Assert.Same(bottom, System(ui).Focused);
+        Press(ui, KeyCode.Return);
+        Assert.Equal(new[] { 0, 0, 1 }, clicks);
+
+        top.Interactable = false;
+        System(ui).Focus(top);
+        Assert.Same(bottom, System(ui).Focused);
+        middle.Owner.SetActive(false);
+        System(ui).Focus(middle);
+        Assert.Same(bottom, System(ui).Focused);
+
+        System(ui).Focus(null);
+        Assert.Null(System(ui).Focused);
+    }
+
+    [Fact]
+    public void LeftAndRightWalkButtonsButStepAFocusedSlider()
+    {
+        var ui = new UiFixture();
+        var left = ui.Button("left", new(0.5f, 0.5f), new(-150, 0), new(100, 60));
+        var right = ui.Button("right", new(0.5f, 0.5f), new(150, 0), new(100, 60));
+        var track = ui.Image("slider", new(0.5f, 0.5f), new(0, -150), new(300, 20));
+        var slider = track.Owner.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        ui.Sim.Step();
+
+        System(ui).Focus(left);
+        Press(ui, KeyCode.RightArrow);
+        Assert.Same(right, System(ui).Focused);
+        Press(ui, KeyCode.LeftArrow);
+        Assert.Same(left, System(ui).Focused);
+
+        System(ui).Focus(slider);
+        Press(ui, KeyCode.RightArrow);
+        Assert.Same(slider, System(ui).Focused);
+        Assert.Equal(0.6f, slider.Value, 4);
+    }
+
+    [Fact]
     public void AShortcutKeyClicksOncePerPressOnlyWhileItsButtonIsShownAndInteractable()
     {
         var (ui, top, middle, _, clicks) = Menu();

@@ -38,6 +38,24 @@ public class RectLayoutTests
         AssertRect(new Rect(cX, cY, cW, cH), centred.ScreenRect);
     }
 
+    // A 16:9 design on a narrow window: by height alone its sides leave the screen; shrinking keeps it whole.
+    [Theory]
+    [InlineData(1280, 720, false, 1f)]
+    [InlineData(640, 720, false, 1f)]
+    [InlineData(640, 720, true, 0.5f)]
+    [InlineData(2560, 720, true, 1f)]
+    [InlineData(1920, 1080, true, 1.5f)]
+    public void ANarrowWindowShrinksTheLayoutOnlyWhenAskedTo(int w, int h, bool shrink, float scale)
+    {
+        var ui = new UiFixture(w, h);
+        ui.Canvas.ShrinkToFitWidth = shrink;
+        var row = ui.Element("row", new(0.5f, 0.5f), Vector2.Zero, new(1200, 100));
+
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(1200 * scale, row.ScreenRect.Width, 2);
+        if (shrink) Assert.True(row.ScreenRect.X >= 0 && row.ScreenRect.XMax <= w);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

@@ -1,0 +1,66 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Physics;
+
+namespace Latchkey.Game.Content;
+
+/// <summary>
+/// The play scene's first-time work, in small pieces for a builder to yield between: the surface textures and
+/// interface icons it generates, the physics world, and the compiling of the game's code, which would otherwise
+/// all fall into the frames the scene is built and wakes in. Later loads find it all done and pass through.
+/// </summary>
+public static class ContentWarmUp
+{
+    private const int TypesPerStep = 12;
+
+    private static readonly Func<object>[] s_content =
+    [
+        () => ProceduralTextures.Floorboards, () => ProceduralTextures.Wallpaper, () => ProceduralTextures.Plaster,
+        () => ProceduralTextures.DarkWood, () => ProceduralTextures.Crate, () => ProceduralTextures.Metal,
+        () => ProceduralTextures.CodeNote,
+        () => HudIcons.Pause, () => HudIcons.Jump, () => HudIcons.Sprint, () => HudIcons.Meat, () => HudIcons.Clock,
+        () => HudIcons.Ad, () => HudIcons.Crosshair, () => HudIcons.BloodStain,
+        // The physics world is made with the first collider; making it here keeps that out of the waking frame.
+        () => Runtime.Current.GetSystem<PhysicsWorld>(),
+    ];
+
+    private static bool s_compiled;
+
+    /// <summary>Each step does one piece; the steps yield nothing of use.</summary>
+    public static IEnumerable<object?> PlayScene()
+    {
+        foreach (var make in s_content)
+        {
+            make();
+            yield return null;
+        }
+        if (s_compiled) yield break;
+        var types = Array.FindAll(typeof(ContentWarmUp).Assembly.GetTypes(), IsCompilable);
+        for (int i = 0; i < types.Length; i += TypesPerStep)
+        {
+            for (int k = i; k < Math.Min(i + TypesPerStep, types.Length); k++) Compile(types[k]);
+            yield return null;
+        }
+        s_compiled = true;
+    }
+
+    private static bool IsCompilable(Type t) => !t.IsInterface && !t.ContainsGenericParameters && !(t.IsAbstract && !t.IsSealed);
+
+    private static void Compile(Type type)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var method in type.GetMethods(Own))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters) continue;
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException)
+            {
+                // Compiling ahead is only a head start; the method still compiles when first called.
+            }
+        }
+    }
+}
