@@ -25,7 +25,7 @@ public static class CommandLine
           --frame-time S        advance the game S seconds a frame, whatever the real time (repeatable runs)
           --screenshot FILE     save the last frame as a PNG
           --ads MODE            ad sandbox: normal, nofill, slow or broken
-          --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Redmi 5:27"
+          --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Nightjar 5:27"
           --offline             play as if the network were unreachable
           --scene NAME          open this scene instead of the main menu (any case):
                                 {SCENES}

@@ -20,7 +20,7 @@ public static class AndroidBridge
     public const string IntentClass = "android.content.Intent";
 
     /// <summary>
-    /// Answers the static "currentActivity": the activity, or null while <see cref="HasActivity"/> is false.
+    /// Answers the static "runningActivity": the activity, or null while <see cref="HasActivity"/> is false.
     /// </summary>
     public const string PlayerClass = "com.korvan.latchkey.LatchkeyPlayer";
 

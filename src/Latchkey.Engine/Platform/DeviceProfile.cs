@@ -38,7 +38,7 @@ public sealed class DeviceProfile
         return new DeviceProfile(model.Trim(), sdkLevel);
     }
 
-    /// <summary>Reads "MODEL:LEVEL", e.g. "Xiaomi Redmi 5:27"; the level follows the last colon.</summary>
+    /// <summary>Reads "MODEL:LEVEL", e.g. "Xiaomi Nightjar 5:27"; the level follows the last colon.</summary>
     public static bool TryParse(string? text, out DeviceProfile profile)
     {
         profile = Desktop;

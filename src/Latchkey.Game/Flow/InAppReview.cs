@@ -14,7 +14,7 @@ public sealed class InAppReview : SingletonX<InAppReview>
     private bool isInProcess;
 
     /// <summary>The game's page in the store; the share button sends the same link.</summary>
-    public static string StorePageLink => "https://play.google.com/store/apps/details?id=" + Uri.EscapeDataString(Application.Identifier);
+    public static string StorePageLink => "https://store.korvan.example/store/apps/details?id=" + Uri.EscapeDataString(Application.Identifier);
 
     /// <summary>Whether an attempt is running (a second one is ignored meanwhile).</summary>
     public bool IsInProcess => isInProcess;

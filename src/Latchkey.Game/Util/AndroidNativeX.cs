@@ -26,7 +26,7 @@ public static class AndroidNativeX
     internal static AndroidJavaObject? GetAndroidActivity()
     {
         using var playerClass = new AndroidJavaClass(AndroidBridge.PlayerClass);
-        return playerClass.GetStatic<AndroidJavaObject?>("currentActivity");
+        return playerClass.GetStatic<AndroidJavaObject?>("runningActivity");
     }
 
     public static void ShareApp(string subject, string linkToShare)
@@ -52,7 +52,7 @@ public static class AndroidNativeX
         intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_SUBJECT"), subject);
         intent.Call<AndroidJavaObject>("putExtra", intentClass.GetStatic<string>("EXTRA_TEXT"), linkToShare);
         intent.Call<AndroidJavaObject>("setType", "text/plain");
-        var activity = playerClass.GetStatic<AndroidJavaObject>("currentActivity");
+        var activity = playerClass.GetStatic<AndroidJavaObject>("runningActivity");
         var chooser = intentClass.CallStatic<AndroidJavaObject>("createChooser", intent, "Share Via");
         activity.Call("startActivity", chooser);
     }

@@ -4,7 +4,7 @@ public enum ReviewErrorCode
 {
     NoError,
     ErrorRequestingFlow,
-    PlayStoreNotFound,
+    StoreNotFound,
     InvalidRequest,
     ErrorLaunchingFlow,
 }

@@ -13,5 +13,5 @@ public sealed class ReviewSettings
     /// <summary>Every flow request fails with <see cref="FailureCode"/> (as on a phone without the store).</summary>
     public bool FailRequests { get; set; }
 
-    public ReviewErrorCode FailureCode { get; set; } = ReviewErrorCode.PlayStoreNotFound;
+    public ReviewErrorCode FailureCode { get; set; } = ReviewErrorCode.StoreNotFound;
 }

@@ -30,12 +30,12 @@ public class AndroidBridgeTests
     [Fact]
     public void AnEmulatedPhoneAnswersItsLevelAndModelForThisGameOnly()
     {
-        Assert.True(DeviceProfile.TryParse("Xiaomi Redmi 5:27", out var phone));
+        Assert.True(DeviceProfile.TryParse("Xiaomi Nightjar 5:27", out var phone));
         AndroidBridge.Device = phone;
 
         Assert.Equal(27, ReadSdkLevel());
-        Assert.Equal("Xiaomi Redmi 5", ReadModel());
-        Assert.Equal("Xiaomi Redmi 5", SystemInfo.DeviceModel);
+        Assert.Equal("Xiaomi Nightjar 5", ReadModel());
+        Assert.Equal("Xiaomi Nightjar 5", SystemInfo.DeviceModel);
         using (var build = new AndroidJavaClass("android.os.Build"))
             Assert.Equal("Xiaomi", build.GetStatic<string>("MANUFACTURER"));
 
@@ -44,8 +44,8 @@ public class AndroidBridgeTests
     }
 
     [Theory]
-    [InlineData("Xiaomi Redmi 5:27", "Xiaomi Redmi 5", 27)]
-    [InlineData("HUAWEI P20 lite : 28", "HUAWEI P20 lite", 28)]
+    [InlineData("Xiaomi Nightjar 5:27", "Xiaomi Nightjar 5", 27)]
+    [InlineData("HUAWEI Lumen 20 : 28", "HUAWEI Lumen 20", 28)]
     [InlineData("Odd:Name:26", "Odd:Name", 26)]
     [InlineData("Nokia", null, 0)]
     [InlineData(":27", null, 0)]
@@ -85,7 +85,7 @@ public class AndroidBridgeTests
         var intent = new AndroidJavaObject("android.content.Intent");
         intent.Call<AndroidJavaObject>("setAction", action);
         using var player = new AndroidJavaClass("com.korvan.latchkey.LatchkeyPlayer");
-        player.GetStatic<AndroidJavaObject>("currentActivity").Call("startActivity", intent);
+        player.GetStatic<AndroidJavaObject>("runningActivity").Call("startActivity", intent);
     }
 
     [Theory]

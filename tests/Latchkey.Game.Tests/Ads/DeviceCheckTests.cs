@@ -8,10 +8,10 @@ namespace Latchkey.Game.Tests.Ads;
 public class DeviceCheckTests
 {
     [Theory]
-    [InlineData("Xiaomi Redmi Note 7", 28, false)]          // the level must be equal, not at least
-    [InlineData("Global Model HUAWEI P20 Lite", 27, true)]  // maker in capitals inside a longer text
-    [InlineData("Redmi 5 Plus by xiaomi", 27, true)]
-    [InlineData("Samsung Galaxy A5", 27, false)]
+    [InlineData("Xiaomi Nightjar Note 7", 28, false)]          // the level must be equal, not at least
+    [InlineData("Global Model HUAWEI Lumen 20", 27, true)]  // maker in capitals inside a longer text
+    [InlineData("Nightjar 5 Plus by xiaomi", 27, true)]
+    [InlineData("Orrin Phone A5", 27, false)]
     [InlineData(null, 0, false)]                            // the desktop profile: the level cannot be read
     public void ListedOnlyOnAListedMakersDeviceAtTheComparedLevel(string? model, int level, bool listed)
     {

@@ -123,7 +123,7 @@ public class MonetizationManagerTests
         }
         data.RemoveAds = when.HasFlag(When.AdsRemoved);
         data.UpdatePending = when.HasFlag(When.UpdatePending);
-        AndroidBridge.Device = when.HasFlag(When.ListedDevice) ? DeviceProfile.Phone("Xiaomi Redmi 5 Plus", 27) : DeviceProfile.Desktop;
+        AndroidBridge.Device = when.HasFlag(When.ListedDevice) ? DeviceProfile.Phone("Xiaomi Nightjar 5 Plus", 27) : DeviceProfile.Desktop;
 
         RecordingAdmob admob = null!;
         RecordingPlacement placement = null!;

@@ -8,7 +8,7 @@ namespace Latchkey.Game.Tests.Flow;
 
 public class InAppReviewTests
 {
-    private const string StoreLink = "https://play.google.com/store/apps/details?id=com.korvan.latchkey";
+    private const string StoreLink = "https://store.korvan.example/store/apps/details?id=com.korvan.latchkey";
 
     private readonly Simulation _sim = new();
 
