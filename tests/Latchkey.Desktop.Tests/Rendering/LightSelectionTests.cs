@@ -41,4 +41,22 @@ public class LightSelectionTests
         Assert.Equal(2, pick.Choose(lamps.Take(2).ToList(), Vector3.Zero));
         Assert.Equal(18f, pick[0].Transform.Position.X);
     }
+
+    [Fact]
+    public void AmongLampsThatAllReachTheCameraTheBrightestThereWin()
+    {
+        _ = new Simulation();
+        // Listed first: wide, faint lamps far off that still reach the camera. Listed last: the lamp at hand.
+        var lamps = new List<Light>();
+        for (int i = 0; i < 8; i++) lamps.Add(Lamp(9f + i * 0.1f, range: 10f, intensity: 0.5f));
+        var near = Lamp(0.8f, range: 6f, intensity: 1.5f);
+        lamps.Add(near);
+
+        var pick = new LightSelection(8);
+        pick.Choose(lamps, Vector3.Zero);
+
+        Assert.Same(near, pick[0]);
+        // The faintest of the wide ones (the farthest) is the one left out.
+        Assert.DoesNotContain(lamps[7], Enumerable.Range(0, 8).Select(i => pick[i]));
+    }
 }
