@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Scenes;
 
 namespace Latchkey.Desktop;
 
@@ -19,6 +20,7 @@ public static class DevScenes
     public static void Register()
     {
         if (!SceneManager.IsRegistered(ProjectionTest)) SceneManager.Register(ProjectionTest, BuildProjectionTest);
+        if (!SceneManager.IsRegistered(HouseScene.Name)) SceneManager.Register(HouseScene.Name, HouseScene.Build);
     }
 
     public static void BuildProjectionTest(Scene scene)
