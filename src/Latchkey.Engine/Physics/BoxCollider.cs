@@ -19,9 +19,16 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
+        into.Add(new ColliderShape(this, new BoxShape(ScaledSize(scale).ToJ()), ScaledCenter(scale), JMatrix.Identity));
+
+    internal override bool ResizeShapes(Vector3 scale)
     {
-        var s = Vector3.Max(AbsScale(_size * scale), new Vector3(1e-4f));
-        into.Add(new ColliderShape(this, new BoxShape(s.ToJ()), ScaledCenter(scale), JMatrix.Identity));
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape { OriginalShape: BoxShape box } shape) return false;
+        box.Size = ScaledSize(scale).ToJ();
+        shape.Translation = ScaledCenter(scale);
+        return true;
     }
+
+    private Vector3 ScaledSize(Vector3 scale) => Vector3.Max(AbsScale(_size * scale), new Vector3(1e-4f));
 }

@@ -76,6 +76,9 @@ public abstract class Collider : SwitchableComponent
     /// <summary>Makes the Jitter shapes for this collider at the given world scale.</summary>
     internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
 
+    /// <summary>Gives the shapes made earlier the size they have at a new world scale; false when they must be made anew.</summary>
+    internal virtual bool ResizeShapes(Vector3 scale) => false;
+
     internal JVector ScaledCenter(Vector3 scale) => (_center * scale).ToJ();
 
     protected void ShapeChanged()

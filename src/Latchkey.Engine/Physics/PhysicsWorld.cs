@@ -239,6 +239,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (want == MotionType.Dynamic) SyncBody(body);
             jb.MotionType = want;
+            // Jitter drops the body's contacts on the switch without an end event; forget them so the next touch begins anew.
+            foreach (var c in body.Colliders) ForgetPairs(c);
             // Whatever motion the body had as static or kinematic is not carried over.
             if (want != MotionType.Static)
             {
@@ -297,12 +299,30 @@ public sealed class PhysicsWorld : EngineSystem
     internal void SyncBody(PhysicsBody b)
     {
         var t = b.Owner.Transform;
-        if (t.LossyScale != b.SyncedScale)
-        {
-            foreach (var c in b.Colliders) RebuildCollider(c);
-        }
+        if (t.LossyScale != b.SyncedScale) Rescale(b, t.LossyScale);
         PushPose(b);
         Synced(b);
+    }
+
+    /// <summary>
+    /// Follows a new scale: shapes that can take it are resized in place (a pulsing prop makes no new shapes
+    /// each frame and keeps its contacts), the others are rebuilt.
+    /// </summary>
+    private void Rescale(PhysicsBody b, Vector3 scale)
+    {
+        bool resized = false;
+        foreach (var c in b.Colliders)
+        {
+            if (!c.ResizeShapes(scale))
+            {
+                RebuildCollider(c);
+                continue;
+            }
+            foreach (var shape in c.Shapes) _world.DynamicTree.Update(shape);
+            resized = true;
+        }
+        b.SyncedScale = scale;
+        if (resized) UpdateMass(b);
     }
 
     private static void PushPose(PhysicsBody b)

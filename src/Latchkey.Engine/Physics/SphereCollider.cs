@@ -19,9 +19,16 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
+        into.Add(new ColliderShape(this, new SphereShape(ScaledRadius(scale)), ScaledCenter(scale), JMatrix.Identity));
+
+    internal override bool ResizeShapes(Vector3 scale)
     {
-        float r = MathF.Max(_radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z), 1e-4f);
-        into.Add(new ColliderShape(this, new SphereShape(r), ScaledCenter(scale), JMatrix.Identity));
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape { OriginalShape: SphereShape sphere } shape) return false;
+        sphere.Radius = ScaledRadius(scale);
+        shape.Translation = ScaledCenter(scale);
+        return true;
     }
+
+    private float ScaledRadius(Vector3 scale) => MathF.Max(_radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z), 1e-4f);
 }

@@ -28,6 +28,7 @@ public sealed class UiSystem : EngineSystem
     private Selectable? _selected;
     private Selectable? _focused;
     private readonly List<Selectable> _navigable = new();
+    private readonly List<Button> _shortcutHits = new();
 
     public override int Order => -100;
 
@@ -152,6 +153,7 @@ public sealed class UiSystem : EngineSystem
     {
         var input = Runtime.Input;
         NavigateWithKeys(input);
+        PressShortcuts(input);
         if (Selected is not Slider slider || !slider.IsInteractable()) return;
         if (input.GetKeyDown(KeyCode.LeftArrow)) slider.Step(-1);
         if (input.GetKeyDown(KeyCode.RightArrow)) slider.Step(1);
@@ -175,6 +177,21 @@ public sealed class UiSystem : EngineSystem
         {
             try { f.Submit(); }
             catch (Exception e) when (!Runtime.ThrowOnHookError) { Runtime.Log.Write(LogLevel.Error, $"{f.GetType().Name} on \"{f.Name}\": {e}"); }
+        }
+    }
+
+    private void PressShortcuts(Input.InputState input)
+    {
+        if (input.ModalOverlays > 0) return;
+        // Collected first: a click may show or hide other buttons.
+        _shortcutHits.Clear();
+        foreach (var s in _selectables)
+            if (s is Button { Shortcut: not KeyCode.None } b && input.GetKeyDown(b.Shortcut) && b.IsActiveAndEnabled && b.IsInteractable())
+                _shortcutHits.Add(b);
+        foreach (var b in _shortcutHits)
+        {
+            try { b.Submit(); }
+            catch (Exception e) when (!Runtime.ThrowOnHookError) { Runtime.Log.Write(LogLevel.Error, $"{b.GetType().Name} on \"{b.Name}\": {e}"); }
         }
     }
 

@@ -8,6 +8,8 @@ namespace Latchkey.Game.Core;
 [RequireComponent(typeof(AudioSource))]
 public sealed class BGSound : Singleton<BGSound>
 {
+    private const float FadeSeconds = 5f;
+
     private AudioSource source = null!;
 
     protected override void Awake()
@@ -24,9 +26,15 @@ public sealed class BGSound : Singleton<BGSound>
         source.Loop = true;
         source.Stop();
         source.Play();
+        // A fade still running would fight this one, and a fade-out would stop the new music when it ends.
+        Tweens.Kill(source);
         source.Volume = 0f;
-        source.DoFade(maxVolume, 5f);
+        source.DoFade(maxVolume, FadeSeconds);
     }
 
-    public void FadeOutBGSound() => source.DoFade(0f, 5f).OnComplete(source.Stop);
+    public void FadeOutBGSound()
+    {
+        Tweens.Kill(source);
+        source.DoFade(0f, FadeSeconds).OnComplete(source.Stop);
+    }
 }

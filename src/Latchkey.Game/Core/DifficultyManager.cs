@@ -11,7 +11,10 @@ public sealed class DifficultyManager : Behaviour
 
     private ModesData[] modesData = [];
 
-    /// <summary>The modes, in the order of the menu's mode buttons; set when the scene is built.</summary>
+    /// <summary>
+    /// The modes, in the order of the menu's mode buttons. A scene builder sets them; a manager created
+    /// without any reads them from the assets folder.
+    /// </summary>
     public ModesData[] ModesList
     {
         get => modesData;
@@ -27,9 +30,18 @@ public sealed class DifficultyManager : Behaviour
         }
         Instance = this;
         Owner.DontDestroyOnLoad();
+        if (modesData.Length == 0) modesData = ModesAssets.Load();
     }
 
     public void SetDifficultyMode(int m) => selectedMode = m;
 
-    public ModesData GetCurrentMode() => modesData[selectedMode];
+    /// <summary>The chosen mode. An index outside the list plays the nearest mode rather than failing the scene.</summary>
+    public ModesData GetCurrentMode()
+    {
+        if (modesData.Length == 0) modesData = ModesAssets.Load();
+        if ((uint)selectedMode < (uint)modesData.Length) return modesData[selectedMode];
+        int nearest = Math.Clamp(selectedMode, 0, modesData.Length - 1);
+        Log.Warning($"There is no difficulty mode {selectedMode}; playing mode {nearest}.");
+        return modesData[nearest];
+    }
 }

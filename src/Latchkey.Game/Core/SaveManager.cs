@@ -7,6 +7,9 @@ namespace Latchkey.Game.Core;
 /// <summary>Keeps the player's record as an XML document under one preference key.</summary>
 public sealed class SaveManager : Singleton<SaveManager>
 {
+    /// <summary>Where a stored text that could not be read is kept, so a bad load never throws it away.</summary>
+    public const string UnreadableKey = "DataKey.unreadable";
+
     public PlayerData playerData = new();
 
     private readonly string SaveKey = "DataKey";
@@ -26,16 +29,17 @@ public sealed class SaveManager : Singleton<SaveManager>
             NewSave();
             return;
         }
-        try
+        var stored = Prefs.GetString(SaveKey);
+        if (TryDeserialize(stored, out var loaded, out var problem))
         {
-            playerData = Deserialize<PlayerData>(Prefs.GetString(SaveKey));
+            playerData = loaded;
+            return;
         }
-        catch (InvalidOperationException e)
-        {
-            // A damaged record must not cost the player his start; the counters are reset every attempt anyway.
-            Log.Warning($"The saved record could not be read ({e.InnerException?.Message ?? e.Message}); starting a new one.");
-            NewSave();
-        }
+        // The counters start from 0 in every attempt anyway, so a new record costs the player nothing;
+        // the old text stays under its own key for whoever wants to look at it.
+        Prefs.SetString(UnreadableKey, stored);
+        Log.Warning($"The saved record under \"{SaveKey}\" could not be read ({problem}); kept it under \"{UnreadableKey}\" and started a new one.");
+        NewSave();
     }
 
     public void NewSave()
@@ -58,5 +62,27 @@ public sealed class SaveManager : Singleton<SaveManager>
         var serializer = new XmlSerializer(typeof(T));
         using var reader = new StringReader(toDeserialize);
         return (T)serializer.Deserialize(reader)!;
+    }
+
+    private bool TryDeserialize(string text, out PlayerData data, out string problem)
+    {
+        data = null!;
+        try
+        {
+            // A nil root reads as no record at all.
+            if (Deserialize<PlayerData>(text) is not { } read)
+            {
+                problem = "the document holds no record";
+                return false;
+            }
+            data = read;
+            problem = "";
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            problem = e.InnerException is { } inner ? $"{e.Message} {inner.Message}" : e.Message;
+            return false;
+        }
     }
 }

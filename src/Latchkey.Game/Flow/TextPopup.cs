@@ -12,9 +12,19 @@ public sealed class TextPopup : Behaviour
 
     public Text messageUI = null!;
 
-    protected override void Awake() => Instance = this;
+    private Action hideMessage = null!;
 
-    protected override void Start() => messageUI.Owner.SetActive(false);
+    protected override void Awake()
+    {
+        Instance = this;
+        hideMessage = HideMessage;
+    }
+
+    protected override void Start()
+    {
+        // A message shown before this first frame (another component's start, the scene's first tap) stays.
+        if (!Tweens.IsTweening(messageUI)) messageUI.Owner.SetActive(false);
+    }
 
     public void ShowText(string message, float duration, float delay)
     {
@@ -22,7 +32,7 @@ public sealed class TextPopup : Behaviour
         if (!messageUI.Owner.ActiveSelf) messageUI.Owner.SetActive(true);
         messageUI.Color = Color.White;
         messageUI.Value = message;
-        messageUI.DoFade(0f, duration).SetDelay(delay).OnComplete(HideMessage);
+        messageUI.DoFade(0f, duration).SetDelay(delay).OnComplete(hideMessage);
     }
 
     private void HideMessage() => messageUI.Owner.SetActive(false);

@@ -18,13 +18,23 @@ public static class GameScenes
             PlaceholderScene.Builder(SceneLoader.MainMenu)(scene);
         });
         SceneManager.Register(SceneLoader.Loading, PlaceholderScene.Builder(SceneLoader.Loading));
-        SceneManager.Register(SceneLoader.GamePlay, PlaceholderScene.Builder(SceneLoader.GamePlay));
+        // Until the house is built, the play scene is the test room; the room keeps its own name for --scene.
+        SceneManager.Register(SceneLoader.GamePlay, PlayTestRoom);
+        SceneManager.Register(TestRoom.SceneName, PlayTestRoom);
+    }
+
+    /// <summary>A play scene opened first (during development) places the services the first scene would have.</summary>
+    private static void PlayTestRoom(Scene scene)
+    {
+        PlaceServices();
+        TestRoom.Build();
     }
 
     /// <summary>The process-wide services of the first scene; copies made by a later load of it remove themselves.</summary>
     private static void PlaceServices()
     {
         new SceneObject("GameManager").AddComponent<GameManager>();
+        CoreServicesPrefab.Build();
         ServicesPrefab.Build();
         var data = ServerData.Asset;
         new SceneObject("FirebaseManager").AddComponent<FirebaseManager>(f => f.m_ServerData = data);

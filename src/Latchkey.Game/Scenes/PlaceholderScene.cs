@@ -1,8 +1,8 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Content;
+using static Latchkey.Game.Content.RoomKit;
 
 namespace Latchkey.Game.Scenes;
 
@@ -129,42 +129,5 @@ public static class PlaceholderScene
         m.Intensity = 4f;
         m.Range = 9f;
         m.SpotAngle = 50f;
-    }
-
-    private static Material Surface(string name, Texture2D texture, float repeatsPerMetre, Color tint, float gloss) =>
-        new(name) { Texture = texture, TextureScale = new Vector2(repeatsPerMetre), Color = tint, Glossiness = gloss };
-
-    private static void Box(string name, Vector3 size, Vector3 position, Material material, Transform? parent = null, float yaw = 0f)
-    {
-        var o = Shape(name, Primitives.Box(size), position, material, parent: parent);
-        // Solid, so the room can be walked, cast against and seen in the F3 physics view.
-        o.AddComponent<BoxCollider>().Size = size;
-        if (yaw != 0f) o.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-    }
-
-    private static void Box(string name, Vector3 size, Vector3 position, Material material, float yaw) =>
-        Box(name, size, position, material, null, yaw);
-
-    private static SceneObject Shape(string name, Mesh mesh, Vector3 position, Material material, bool isStatic = true, Transform? parent = null)
-    {
-        var o = new SceneObject(name);
-        if (parent is not null) o.Transform.SetParent(parent, worldPositionStays: false);
-        o.Transform.LocalPosition = position;
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        var r = o.AddComponent<MeshRenderer>();
-        r.SharedMaterial = material;
-        r.IsStatic = isStatic;
-        return o;
-    }
-
-    private static Light Lamp(string name, Vector3 position, Color color, float intensity, float range)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = position;
-        var l = o.AddComponent<Light>();
-        l.Color = color;
-        l.Intensity = intensity;
-        l.Range = range;
-        return l;
     }
 }

@@ -165,6 +165,44 @@ public class QueryTests
     }
 
     [Fact]
+    public void ACollidersObjectThatPulsesInSizeIsHitWhereItReachesAndMakesNoNewShapes()
+    {
+        var sim = new Simulation();
+        var box = Box(new Vector3(0, 1, 3), new Vector3(0.4f, 0.4f, 0.4f), "marker");
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(3, 1, 3);
+        var sphere = ball.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        var shape = box.Shapes[0];
+        // A ray 0.35 m off the centre passes a 0.4 m box and hits it at twice the size.
+        bool HitsBox() => PhysicsApi.Raycast(new Vector3(0.35f, 1, 0), Vector3.UnitZ, out var h) && h.Collider == box;
+        bool HitsBall() => PhysicsApi.Raycast(new Vector3(3.35f, 1, 0), Vector3.UnitZ, out var h) && h.Collider == sphere;
+        Assert.False(HitsBox());
+        Assert.False(HitsBall());
+
+        box.Transform.LocalScale = new Vector3(2f);
+        ball.Transform.LocalScale = new Vector3(2f);
+        Assert.True(HitsBox());
+        Assert.True(HitsBall());
+        Assert.Same(shape, box.Shapes[0]);
+        box.Transform.LocalScale = Vector3.One;
+        Assert.False(HitsBox());
+
+        for (int i = 0; i < 3; i++)
+        {
+            box.Transform.LocalScale = new Vector3(1f + i * 0.1f);
+            sim.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            box.Transform.LocalScale = new Vector3(1f + (i % 10) * 0.05f);
+            ball.Transform.LocalScale = new Vector3(1f + (i % 10) * 0.05f);
+            sim.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void RaysAllocateNothingOnceWarm()
     {
         var sim = new Simulation();

@@ -165,6 +165,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ABodyMadeKinematicWhileRestingStillReportsItsNextContact()
+    {
+        var sim = new Simulation();
+        Floor();
+        var box = DynamicBox(new Vector3(0, 2.5f, 0), 1f, name: "crate");
+        var boxLog = box.Owner.AddComponent<ContactLog>();
+        sim.Advance(3f);
+        Assert.Single(boxLog.Hits);
+
+        // Picked up (held kinematic), lifted and let go again.
+        box.IsKinematic = true;
+        box.Transform.Position = new Vector3(0, 1.5f, 0);
+        sim.Step();
+        box.IsKinematic = false;
+        sim.Advance(2f);
+
+        Assert.Equal(2, boxLog.Hits.Count);
+    }
+
+    [Fact]
     public void EachBounceIsANewContact()
     {
         var sim = new Simulation();

@@ -69,4 +69,34 @@ public class KeyboardNavigationTests
         Press(ui, KeyCode.Return);
         Assert.Equal(new[] { 0, 0, 0 }, clicks);
     }
+
+    [Fact]
+    public void AShortcutKeyClicksOncePerPressOnlyWhileItsButtonIsShownAndInteractable()
+    {
+        var (ui, top, middle, _, clicks) = Menu();
+        top.Shortcut = KeyCode.Escape;
+        // An on-screen button that holds the same key code in the touch layer does not press it: the shortcut is the keyboard's.
+        TouchControls.Instance.Bindings.MapButton(KeyCode.Q, KeyCode.Escape);
+
+        ui.Sim.Input.Hold(KeyCode.Escape);
+        ui.Sim.Step(5);
+        ui.Sim.Input.Release(KeyCode.Escape);
+        ui.Sim.Step();
+        Assert.Equal(new[] { 1, 0, 0 }, clicks);
+
+        Press(ui, KeyCode.Q);
+        Assert.Equal(new[] { 1, 0, 0 }, clicks);
+
+        top.Owner.AddComponent<CanvasGroup>().Interactable = false;
+        Press(ui, KeyCode.Escape);
+        top.Owner.SetActive(false);
+        top.GetComponent<CanvasGroup>()!.Interactable = true;
+        Press(ui, KeyCode.Escape);
+        Assert.Equal(new[] { 1, 0, 0 }, clicks);
+
+        top.Owner.SetActive(true);
+        middle.Shortcut = KeyCode.Escape;
+        Press(ui, KeyCode.Escape);
+        Assert.Equal(new[] { 2, 1, 0 }, clicks);
+    }
 }
