@@ -17,7 +17,7 @@ public sealed class House
 
     public Vector3 PlayerEuler => Data.Player!.Euler;
 
-    /// <summary>The enemy's patrol points, in the level's order.</summary>
+    /// <summary>The enemy's patrol points (at its pivot height over the floor), in the level's order.</summary>
     public List<SceneObject> Waypoints { get; } = new();
 
     /// <summary>Hurdles, tools and props by their level id.</summary>
@@ -30,5 +30,4 @@ public sealed class House
 
     public SceneObject? ExitDoor { get; set; }
 
-    public SceneObject? EnemySpot { get; set; }
 }

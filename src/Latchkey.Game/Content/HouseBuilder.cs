@@ -22,9 +22,13 @@ public static class HouseBuilder
     };
 
     /// <summary>Reads the shipped house and builds it.</summary>
-    public static House BuildShipped() => Build(LevelFile.LoadHouse());
+    public static House BuildShipped(bool withPickups = true) => Build(LevelFile.LoadHouse(), withPickups);
 
-    public static House Build(LevelData data)
+    /// <summary>
+    /// Builds <paramref name="data"/> in the current scene. Without pickups, a play scene's enemy stage
+    /// places them itself, joined to the throwers.
+    /// </summary>
+    public static House Build(LevelData data, bool withPickups = true)
     {
         ProceduralTextures.WarmUp();
         var layout = new LevelLayout(data);
@@ -48,7 +52,7 @@ public static class HouseBuilder
         for (int i = 0; i < data.Lights.Length; i++) lights.Build(data.Lights[i], i, lightRoot);
 
         var house = new House { Data = data, Layout = layout, Root = root };
-        PlaceEntries(house, new HouseEntries(materials, pieces), pieces);
+        HouseEntries.Place(house, pieces.Group("Gameplay", root, Vector3.Zero), withPickups);
         return house;
     }
 
@@ -83,24 +87,5 @@ public static class HouseBuilder
             var o = pieces.Shape(d.Kind, quad, new Vector3(d.At.X, floor + 0.004f, d.At.Y), material, group, new Vector3(90, d.Yaw, 0));
             o.Transform.LocalScale = new Vector3(d.Size, d.Size, 1f);
         }
-    }
-
-    private static void PlaceEntries(House house, HouseEntries entries, StaticPieces pieces)
-    {
-        var data = house.Data;
-        var root = pieces.Group("Gameplay", house.Root, Vector3.Zero);
-        foreach (var w in data.Waypoints) house.Waypoints.Add(entries.Waypoint(w, root));
-        foreach (var h in data.Hurdles) house.Entries[h.Id] = entries.Hurdle(h, root);
-        foreach (var t in data.Tools) house.Entries[t.Id] = entries.Tool(t, root);
-        foreach (var p in data.Props)
-        {
-            var (prop, door) = entries.Prop(p, root);
-            house.Entries[p.Id] = prop;
-            if (door is not null) house.CabinetDoors.Add(door);
-        }
-        foreach (var p in data.Pickups) house.Pickups.Add(entries.Pickup(p, root));
-        foreach (var o in data.Openings)
-            if (o.Kind == LevelKinds.Exit) house.ExitDoor = entries.ExitDoor(o, house.Layout, root);
-        if (data.Enemy is { } e) house.EnemySpot = entries.Enemy(e, root);
     }
 }

@@ -116,8 +116,7 @@ public static partial class ProceduralTextures
         float crack = bad && MathF.Abs(fx - fy * 0.7f - 0.2f) < 0.02f ? 0.5f : 1f;
         float glaze = 0.95f + 0.05f * MathF.Sin((fx + fy) * 3f);
         float grime = 0.72f + 0.28f * Fbm(u, v, 4, 4, 4, 135);
-        float low = Math.Clamp(1f - v * 3f, 0f, 1f) * 0.25f;
-        float k = (grout > 0 ? 0.42f : tile * glaze * crack * (bad ? 0.8f : 1f)) * grime * (1f - low);
+        float k = (grout > 0 ? 0.42f : tile * glaze * crack * (bad ? 0.8f : 1f)) * grime;
         return Rgb(0.86f * k, 0.87f * k, 0.82f * k);
     });
 
@@ -128,12 +127,13 @@ public static partial class ProceduralTextures
         float gy = v * courses;
         int course = (int)gy;
         float gx = u * across + (course % 2) * 0.5f;
-        int block = (int)MathF.Floor(gx);
+        // Blocks are counted round the texture, so the half block at one edge is the one at the other.
+        int block = (int)MathF.Floor(gx) % across;
         float fx = gx - block, fy = gy - course;
         bool mortar = fx < 0.025f || fy < 0.05f;
         float pores = Fbm(u, v, 32, 32, 2, 141);
         float shade = 0.85f + 0.15f * Hash(block * 5 + course * 17, 143);
-        float damp = Smooth(0.5f, 0.8f, Fbm(u, v, 3, 3, 4, 145) + Math.Clamp(0.4f - v, 0f, 0.4f));
+        float damp = Smooth(0.5f, 0.8f, Fbm(u, v, 3, 3, 4, 145));
         float k = (mortar ? 0.6f : shade * (0.45f + 0.25f * pores)) * (1f - 0.35f * damp);
         return Rgb(0.6f * k, 0.59f * k, 0.56f * k);
     });

@@ -47,5 +47,13 @@ public static class HouseScene
         cam.Transform.EulerAngles = fly.Views[0].Euler;
 
         new SceneObject("Marker Labels").AddComponent<MarkerLabels>().House = house;
+        // The enemy is placed by the play scene; here a dark figure shows where it starts.
+        if (house.Data.Enemy is { } enemy)
+        {
+            var spot = new SceneObject("Enemy Start");
+            spot.Transform.Position = enemy.At + new Vector3(0, 1.05f, 0);
+            spot.AddComponent<MeshFilter>().Mesh = Primitives.Capsule(0.25f, 2.1f, 12, 4);
+            spot.AddComponent<MeshRenderer>().SharedMaterial = new Material("Figure") { Color = new Color(0.03f, 0.03f, 0.03f), Glossiness = 0.2f };
+        }
     }
 }

@@ -57,7 +57,8 @@ public static class LevelFile
     private static string Describe(JsonException e)
     {
         string where = e.LineNumber is { } line ? $"line {line + 1}" : "somewhere";
-        string path = string.IsNullOrEmpty(e.Path) ? "" : $" ({e.Path.TrimStart('$', '.')})";
+        string trimmed = e.Path?.TrimStart('$', '.') ?? "";
+        string path = trimmed.Length == 0 ? "" : $" ({trimmed})";
         string what = e.Message;
         int cut = what.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut >= 0) what = what[..cut];

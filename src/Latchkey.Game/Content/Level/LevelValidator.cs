@@ -15,6 +15,9 @@ public static class LevelValidator
 
     public const float MinDoorHeight = 2.1f;
 
+    /// <summary>The exit only has to hold its door.</summary>
+    public const float MinExitWidth = 0.9f, MinExitHeight = 2.0f;
+
     /// <summary>Highest step the player's controller climbs without jumping, with room to spare.</summary>
     public const float MaxRiser = 0.2f;
 
@@ -126,11 +129,13 @@ public static class LevelValidator
                 string w = $"openings[{i}] ({o.Kind} at {P(o.At)})";
                 Kind(w, o.Kind, LevelKinds.Openings, "opening");
                 if (StoreyRef(w, o.Storey) is null) continue;
-                bool door = o.Kind is LevelKinds.Door or LevelKinds.Exit;
                 if (o.Width <= 0f || o.Height <= 0f) Fail(w, "needs a width and a height above 0");
-                if (door && o.Width < MinDoorWidth)
+                if (o.Kind == LevelKinds.Door && o.Width < MinDoorWidth)
                     Fail(w, $"is {F(o.Width)} m wide; doors need {F(MinDoorWidth)} m at least so the enemy gets through");
-                if (door && o.Height < MinDoorHeight) Fail(w, $"is {F(o.Height)} m high; doors need {F(MinDoorHeight)} m at least");
+                if (o.Kind == LevelKinds.Door && o.Height < MinDoorHeight)
+                    Fail(w, $"is {F(o.Height)} m high; doors need {F(MinDoorHeight)} m at least");
+                if (o.Kind == LevelKinds.Exit && (o.Width < MinExitWidth || o.Height < MinExitHeight))
+                    Fail(w, $"is {F(o.Width)} by {F(o.Height)} m; the exit door needs {F(MinExitWidth)} by {F(MinExitHeight)} m");
                 var sides = _layout.SidesCutBy(o);
                 int wanted = o.Kind == LevelKinds.Door ? 2 : 1;
                 if (sides.Count != wanted)
