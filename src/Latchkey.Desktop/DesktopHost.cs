@@ -91,6 +91,7 @@ public sealed class DesktopHost
         runtime.Screen.FullScreen = _options.FullScreen || runtime.Prefs.GetInt(FullScreenKey) == 1;
 
         int frames = 0, failedFrames = 0, exitCode = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         int appliedTarget = int.MinValue;
         while (!runtime.App.HasQuit)
         {
@@ -126,6 +127,10 @@ public sealed class DesktopHost
             }
             if (last) runtime.RunQuit();
         }
+        // A counted run says how fast it drew: the figure to watch on a software renderer.
+        if (_options.Frames is not null && frames > 0)
+            Console.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0} fps, " +
+                $"{renderer.Scene.DrawCalls} draw calls and {renderer.Scene.Lights} lamps in the last frame, static geometry merged {renderer.Scene.StaticRebuilds} times");
 
         DesktopAudio.Shutdown();
         Raylib.CloseWindow();

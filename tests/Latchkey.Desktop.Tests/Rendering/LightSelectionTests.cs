@@ -59,4 +59,22 @@ public class LightSelectionTests
         // The faintest of the wide ones (the farthest) is the one left out.
         Assert.DoesNotContain(lamps[7], Enumerable.Range(0, 8).Select(i => pick[i]));
     }
+
+    [Fact]
+    public void LampsWhoseReachLiesOutsideTheViewAreLeftOut()
+    {
+        _ = new Simulation();
+        // The camera looks along +z; one lamp shines well behind it, one ahead, one behind but reaching in.
+        var behind = Lamp(0f, range: 3f);
+        behind.Transform.Position = new Vector3(0, 0, -6);
+        var ahead = Lamp(0f, range: 3f);
+        ahead.Transform.Position = new Vector3(0, 0, 8);
+        var reaching = Lamp(0f, range: 5f);
+        reaching.Transform.Position = new Vector3(0, 0, -3);
+        var view = Frustum.Create(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.1f, 50f);
+
+        var pick = new LightSelection(8);
+        Assert.Equal(2, pick.Choose([behind, ahead, reaching], Vector3.Zero, view));
+        Assert.DoesNotContain(behind, new[] { pick[0], pick[1] });
+    }
 }
