@@ -9,8 +9,8 @@ public sealed partial class FurnitureCatalog
 {
     private void AddLiving()
     {
-        Kind("sofa", (r, s) => Seat(r, s ?? _m.Upholstery, 2.0f, 3));
-        Kind("armchair", (r, s) => Seat(r, s ?? _m.Velvet, 0.95f, 1));
+        Kind("sofa", (r, s) => Seat(r, s is null ? _m.Upholstery : s, 2.0f, 3));
+        Kind("armchair", (r, s) => Seat(r, s is null ? _m.Velvet : s, 0.95f, 1));
         Kind("rug", Rug);
         Kind("fireplace", Fireplace);
         Kind("grandfather-clock", GrandfatherClock);
@@ -25,7 +25,7 @@ public sealed partial class FurnitureCatalog
     }
 
     // A sofa or armchair: base, back, arms and seat cushions.
-    private void Seat(Transform r, Material cloth, float width, int cushions)
+    private void Seat(Transform r, Finish cloth, float width, int cushions)
     {
         var wood = _m.Surface("wood");
         const float d = 0.88f, seat = 0.42f;
@@ -182,7 +182,7 @@ public sealed partial class FurnitureCatalog
         Trim(r, "Papers", 0.3f, 0.02f, 0.22f, -0.2f, 0.76f, 0.05f, _m.Paper);
     }
 
-    private void Chair(Transform r, Material wood)
+    private void Chair(Transform r, Finish wood)
     {
         Solid(r, "Seat", 0.44f, 0.04f, 0.44f, 0, 0.43f, 0, wood);
         Legs(r, 0.44f, 0.44f, 0.43f, 0.035f, wood, solid: false);

@@ -42,25 +42,25 @@ public sealed partial class FurnitureCatalog
     private void Kind(string name, Action<Transform, Material?> build) => _kinds.Add(name, build);
 
     // A solid box of size (w, h, d) whose bottom centre is at (x, y, z).
-    private void Solid(Transform r, string name, float w, float h, float d, float x, float y, float z, Material m) =>
+    private void Solid(Transform r, string name, float w, float h, float d, float x, float y, float z, Finish m) =>
         _p.Solid(name, new Vector3(w, h, d), new Vector3(x, y + h / 2, z), m, r);
 
     // The same, drawn only.
-    private void Trim(Transform r, string name, float w, float h, float d, float x, float y, float z, Material m) =>
+    private void Trim(Transform r, string name, float w, float h, float d, float x, float y, float z, Finish m) =>
         _p.Box(name, new Vector3(w, h, d), new Vector3(x, y + h / 2, z), m, r);
 
     // A collider over parts that are drawn separately.
     private void Block(Transform r, string name, float w, float h, float d, float x, float y, float z) =>
         _p.Collider(name, new Vector3(w, h, d), new Vector3(x, y + h / 2, z), r);
 
-    private void Cylinder(Transform r, string name, float radius, float height, Vector3 center, Material m, Vector3 euler = default, int segments = 16) =>
+    private void Cylinder(Transform r, string name, float radius, float height, Vector3 center, Finish m, Vector3 euler = default, int segments = 16) =>
         _p.Shape(name, Primitives.Cylinder(radius, height, segments), center, m, r, euler);
 
     private void Knob(Transform r, float x, float y, float z) =>
         _p.Shape("Knob", Primitives.Sphere(0.022f, 8, 6), new Vector3(x, y, z), _m.Brass, r);
 
     // Four square legs under a top of size (w, d), inset a little.
-    private void Legs(Transform r, float w, float d, float height, float thick, Material m, bool solid)
+    private void Legs(Transform r, float w, float d, float height, float thick, Finish m, bool solid)
     {
         float x = w / 2 - thick / 2 - 0.03f, z = d / 2 - thick / 2 - 0.03f;
         foreach (var (sx, sz) in Corners)

@@ -32,44 +32,47 @@ public sealed class HouseMaterials
         Add("rust", ProceduralTextures.Rust, 1f, Color.White, 0.3f);
         Add("fabric", ProceduralTextures.Fabric, 3f, new Color(0.55f, 0.5f, 0.45f), 0.02f);
 
-        Velvet = Textured("Velvet", ProceduralTextures.Fabric, 3f, new Color(0.45f, 0.1f, 0.1f), 0.05f);
-        Upholstery = Textured("Upholstery", ProceduralTextures.Fabric, 3f, new Color(0.22f, 0.3f, 0.24f), 0.03f);
-        Linen = Textured("Linen", ProceduralTextures.Fabric, 2f, new Color(0.72f, 0.7f, 0.64f), 0.02f);
         Stained = Textured("Stained Porcelain", ProceduralTextures.Stains, 1.5f, new Color(0.9f, 0.88f, 0.8f), 0.5f);
     }
 
-    public Material Brass { get; } = new("Brass") { Color = new Color(0.55f, 0.42f, 0.2f), Glossiness = 0.8f };
+    /// <summary>Untextured parts; their colour is in their vertices (see <see cref="Finish"/>).</summary>
+    public Material Plain { get; } = new("Plain") { Color = Color.White, Glossiness = 0.35f };
 
-    public Material Iron { get; } = new("Iron") { Color = new Color(0.16f, 0.16f, 0.17f), Glossiness = 0.6f };
+    /// <summary>Woven cloth; its colour is in its vertices.</summary>
+    public Material Cloth { get; } = new("Cloth") { Texture = ProceduralTextures.Fabric, TextureScale = new Vector2(3f), Glossiness = 0.03f };
 
-    public Material Porcelain { get; } = new("Porcelain") { Color = new Color(0.82f, 0.8f, 0.74f), Glossiness = 0.7f };
+    public Finish Brass => new(Plain, new Color(0.55f, 0.42f, 0.2f));
 
-    public Material Enamel { get; } = new("Enamel") { Color = new Color(0.7f, 0.7f, 0.64f), Glossiness = 0.55f };
+    public Finish Iron => new(Plain, new Color(0.16f, 0.16f, 0.17f));
+
+    public Finish Porcelain => new(Plain, new Color(0.82f, 0.8f, 0.74f));
+
+    public Finish Enamel => new(Plain, new Color(0.7f, 0.7f, 0.64f));
 
     /// <summary>Gaps, holes and the insides of things.</summary>
-    public Material Black { get; } = new("Black") { Color = new Color(0.02f, 0.02f, 0.02f), Glossiness = 0f };
+    public Finish Black => new(Plain, new Color(0.02f, 0.02f, 0.02f));
 
-    /// <summary>Dark glass: mirrors, clock faces behind glass, picture varnish.</summary>
-    public Material DarkGlass { get; } = new("Dark Glass") { Color = new Color(0.05f, 0.06f, 0.07f), Glossiness = 0.95f };
+    /// <summary>Dark glass: mirrors, oven windows, picture varnish.</summary>
+    public Finish DarkGlass => new(Plain, new Color(0.05f, 0.06f, 0.07f));
+
+    public Finish Paper => new(Plain, new Color(0.75f, 0.72f, 0.62f));
+
+    public Finish Cardboard => new(Plain, new Color(0.42f, 0.31f, 0.19f));
+
+    public Finish Velvet => new(Cloth, new Color(0.45f, 0.1f, 0.1f));
+
+    public Finish Upholstery => new(Cloth, new Color(0.22f, 0.3f, 0.24f));
+
+    public Finish Linen => new(Cloth, new Color(0.72f, 0.7f, 0.64f));
 
     /// <summary>The night sky behind boarded windows: a faint cold glow of its own.</summary>
     public Material Night { get; } = new("Night") { Color = Color.Black, Emission = new Color(0.05f, 0.08f, 0.16f), Glossiness = 0f };
 
-    /// <summary>Book spines and other small coloured things: the colour is in the vertices.</summary>
-    public Material Painted { get; } = new("Vertex Painted") { Color = new Color(0.8f, 0.8f, 0.8f), Glossiness = 0.1f };
-
-    public Material Cardboard { get; } = new("Cardboard") { Color = new Color(0.42f, 0.31f, 0.19f), Glossiness = 0f };
-
-    public Material Paper { get; } = new("Paper") { Color = new Color(0.75f, 0.72f, 0.62f), Glossiness = 0f };
-
     /// <summary>Embers and a boiler's fire window.</summary>
     public Material Embers { get; } = new("Embers") { Color = new Color(0.2f, 0.05f, 0f), Emission = new Color(0.6f, 0.2f, 0.04f), Glossiness = 0f };
 
-    public Material Velvet { get; }
-
-    public Material Upholstery { get; }
-
-    public Material Linen { get; }
+    /// <summary>Book spines, canvases and other small things whose colour is in their vertices.</summary>
+    public Material Painted => Plain;
 
     public Material Stained { get; }
 

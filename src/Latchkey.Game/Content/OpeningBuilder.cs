@@ -39,7 +39,7 @@ public sealed class OpeningBuilder(LevelLayout layout, HouseMaterials materials,
     private static string Title(string kind) => kind.Length == 0 ? kind : char.ToUpperInvariant(kind[0]) + kind[1..];
 
     // A box given along/across/height extents, turned to the wall's axis.
-    private void Part(string name, Through t, float a0, float a1, float c0, float c1, float y0, float y1, Material m, Transform group, bool solid)
+    private void Part(string name, Through t, float a0, float a1, float c0, float c1, float y0, float y1, Finish m, Transform group, bool solid)
     {
         var size = t.AlongX ? new Vector3(a1 - a0, y1 - y0, c1 - c0) : new Vector3(c1 - c0, y1 - y0, a1 - a0);
         var center = t.AlongX ? new Vector3((a0 + a1) / 2, (y0 + y1) / 2, (c0 + c1) / 2) : new Vector3((c0 + c1) / 2, (y0 + y1) / 2, (a0 + a1) / 2);

@@ -68,7 +68,7 @@ public sealed class RoomBuilder(LevelLayout layout, HouseMaterials materials, St
         Skirting(side, s, end, bottom, group);
     }
 
-    private void Piece(RoomSide side, string name, float a, float b, float y0, float y1, Engine.Rendering.Material material, Transform group)
+    private void Piece(RoomSide side, string name, float a, float b, float y0, float y1, Finish material, Transform group)
     {
         if (b - a < 1e-3f || y1 - y0 < 1e-3f) return;
         float across = side.Line + side.Inward * Skin / 2;
