@@ -49,7 +49,9 @@ public static class HouseBuilder
         Decals(data, layout, pieces, root);
         var lights = new LightBuilder(layout, materials, pieces);
         var lightRoot = pieces.Group("Lights", root, Vector3.Zero);
-        for (int i = 0; i < data.Lights.Length; i++) lights.Build(data.Lights[i], i, lightRoot);
+        var built = new List<(Light, LightData)>();
+        for (int i = 0; i < data.Lights.Length; i++) built.Add((lights.Build(data.Lights[i], i, lightRoot), data.Lights[i]));
+        lightRoot.Owner.AddComponent<HouseLighting>().Zones = new LightZones(layout, built);
 
         var house = new House { Data = data, Layout = layout, Root = root };
         HouseEntries.Place(house, pieces.Group("Gameplay", root, Vector3.Zero), withPickups);

@@ -1,18 +1,22 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
+using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Game.Scenes;
 
 /// <summary>
 /// A development camera that flies through walls: W A S D move, the mouse looks, E and Q rise and sink,
-/// Shift hurries, and the number keys jump to the <see cref="Views"/>.
+/// Shift hurries, the number keys jump to the <see cref="Views"/> and F switches the torch.
 /// </summary>
 public sealed class FreeFlyCamera : Behaviour
 {
     public float Speed = 3f;
     public float FastFactor = 3.5f;
     public float LookSensitivity = 2f;
+
+    /// <summary>A torch in hand, switched with F.</summary>
+    public Light? Torch;
 
     /// <summary>Places to jump to with the keys 1 to 9: position and Euler angles.</summary>
     public List<(Vector3 Position, Vector3 Euler)> Views = new();
@@ -29,6 +33,7 @@ public sealed class FreeFlyCamera : Behaviour
 
     protected override void Update()
     {
+        if (Torch is not null && Input.GetKeyDown(KeyCode.F)) Torch.Enabled = !Torch.Enabled;
         for (int i = 0; i < Views.Count && i < 9; i++)
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) Jump(i);
 

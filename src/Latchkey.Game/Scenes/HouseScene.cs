@@ -9,7 +9,7 @@ namespace Latchkey.Game.Scenes;
 /// A development scene ("--scene House"): the house from its level file with a free-fly camera, to walk
 /// through it before the play scene is built in it. Keys 1 to 8 jump to the bedroom at the start, the
 /// corridor, the cellar stairs from the top and the bottom, the front door, the workshop, the wiring and
-/// the kitchen; L shows or hides the names of the gameplay markers.
+/// the kitchen; L shows or hides the names of the gameplay pieces, F the torch.
 /// </summary>
 public static class HouseScene
 {
@@ -32,6 +32,18 @@ public static class HouseScene
         // Nothing shows through the fog, so nothing beyond it is drawn.
         camera.FarClip = look.FogEnd + 1f;
         var fly = cam.AddComponent<FreeFlyCamera>();
+        // A weak torch like the player's, so the house is seen as he will see it (F switches it).
+        var torch = new SceneObject("Torch");
+        torch.Transform.SetParent(cam.Transform, worldPositionStays: false);
+        torch.Transform.LocalPosition = new Vector3(0.15f, -0.1f, 0f);
+        fly.Torch = torch.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Spot;
+            l.Color = new Color(1f, 0.9f, 0.72f);
+            l.Intensity = 2.2f;
+            l.Range = 9f;
+            l.SpotAngle = 48f;
+        });
         fly.Views.AddRange(
         [
             (new Vector3(start.X, floor + Eye, start.Z), house.PlayerEuler),

@@ -7,7 +7,7 @@ using Latchkey.Game.Content;
 
 namespace Latchkey.Game.Scenes;
 
-/// <summary>Names over the gameplay markers, shown with L.</summary>
+/// <summary>Names over the gameplay pieces and waypoints of a house, shown with L.</summary>
 public sealed class MarkerLabels : Behaviour
 {
     public House? House;

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content.Level;
+
+namespace Latchkey.Game.Content;
+
+/// <summary>
+/// Which of a level's lamps can light what is seen from each room: the room's own, and those of a
+/// neighbouring room whose reach comes to the doorway between the two. The renderer lights a frame with
+/// a few lamps only, each costing every pixel on a software renderer, so lamps that can light nothing in
+/// sight (behind two walls, at the far end of the house) are better switched off.
+/// </summary>
+public sealed class LightZones
+{
+    private readonly LevelLayout _layout;
+    private readonly Dictionary<RoomData, bool[]> _lit = new();
+
+    /// <param name="lights">Each lamp with the entry it was built from, in the same order as the masks.</param>
+    public LightZones(LevelLayout layout, IReadOnlyList<(Light Light, LightData Data)> lights)
+    {
+        _layout = layout;
+        Lights = lights.Select(l => l.Light).ToArray();
+        // Moonlight stands outside; it belongs to the room it falls into.
+        var homes = lights.Select(l => layout.RoomAt(l.Data.Kind == LevelKinds.Moon && l.Data.Aim is { } aim ? aim : l.Data.At)).ToArray();
+        foreach (var room in layout.Data.Rooms)
+        {
+            var lit = new bool[lights.Count];
+            for (int i = 0; i < lit.Length; i++) lit[i] = homes[i] == room;
+            foreach (var (other, door) in Neighbours(room))
+                for (int i = 0; i < lit.Length; i++)
+                    if (homes[i] == other && Vector3.Distance(lights[i].Data.At, door) < lights[i].Data.Range) lit[i] = true;
+            _lit[room] = lit;
+        }
+    }
+
+    public Light[] Lights { get; }
+
+    /// <summary>Which lamps may be on while the camera is in <paramref name="room"/> (by index into <see cref="Lights"/>).</summary>
+    public bool[] For(RoomData room) => _lit[room];
+
+    public RoomData? RoomAt(Vector3 p) => _layout.RoomAt(p);
+
+    // The rooms joined to this one by a doorway, with the middle of that doorway.
+    private IEnumerable<(RoomData Room, Vector3 Door)> Neighbours(RoomData room)
+    {
+        foreach (var o in _layout.Data.Openings)
+        {
+            if (o.Kind != LevelKinds.Door) continue;
+            var sides = _layout.SidesCutBy(o);
+            if (!sides.Any(s => s.Room == room)) continue;
+            var (bottom, top) = _layout.Span(o);
+            var door = new Vector3(o.At.X, (bottom + top) / 2, o.At.Y);
+            foreach (var s in sides)
+                if (s.Room != room) yield return (s.Room, door);
+        }
+    }
+}
