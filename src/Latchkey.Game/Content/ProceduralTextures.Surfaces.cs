@@ -19,11 +19,11 @@ public static partial class ProceduralTextures
         float k = 0.8f + 0.2f * wear;
         float r, g, b;
         if (grout) { r = 0.22f; g = 0.2f; b = 0.18f; }
-        else if (dark) { r = 0.08f * k; g = 0.08f * k; b = 0.085f * k; }
-        else { r = 0.72f * k; g = 0.68f * k; b = 0.58f * k; }
+        else if (dark) { r = 0.15f * k; g = 0.14f * k; b = 0.14f * k; }
+        else { r = 0.56f * k; g = 0.52f * k; b = 0.44f * k; }
         if (chip > 0 && !grout) { r = 0.3f; g = 0.28f; b = 0.25f; }
-        float grime = Smooth(0.45f, 0.75f, dirt);
-        return Rgb(r * (1 - 0.5f * grime) + 0.04f * grime, g * (1 - 0.5f * grime) + 0.03f * grime, b * (1 - 0.5f * grime));
+        float grime = Smooth(0.4f, 0.75f, dirt);
+        return Rgb(r * (1 - 0.6f * grime) + 0.04f * grime, g * (1 - 0.6f * grime) + 0.03f * grime, b * (1 - 0.6f * grime));
     });
 
     private static Texture2D MakeConcrete() => Fill("Concrete", 256, (u, v, _, _) =>
@@ -32,7 +32,7 @@ public static partial class ProceduralTextures
         float speck = Hash((int)(u * 256) + (int)(v * 256) * 256, 163) < 0.04f ? 0.8f : 1f;
         float damp = Smooth(0.55f, 0.75f, Fbm(u, v, 2, 2, 4, 165));
         float c = MathF.Abs(Fbm(u, v, 3, 3, 4, 167) - 0.5f);
-        float crack = c < 0.005f ? 0.55f : 1f;
+        float crack = c < 0.0025f ? 0.72f : 1f;
         float k = (0.42f + 0.22f * mottle) * speck * crack * (1f - 0.35f * damp);
         return Rgb(0.58f * k + 0.02f * damp, 0.57f * k + 0.02f * damp, 0.55f * k);
     });
