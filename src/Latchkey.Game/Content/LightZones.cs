@@ -6,7 +6,7 @@ namespace Latchkey.Game.Content;
 
 /// <summary>
 /// Which of a level's lamps can light what is seen from each room: the room's own, and those of a
-/// neighbouring room whose reach comes to the doorway between the two. The renderer lights a frame with
+/// neighbouring room that light the doorway between the two visibly. The renderer lights a frame with
 /// a few lamps only, each costing every pixel on a software renderer, so lamps that can light nothing in
 /// sight (behind two walls, at the far end of the house) are better switched off.
 /// </summary>
@@ -28,12 +28,24 @@ public sealed class LightZones
             for (int i = 0; i < lit.Length; i++) lit[i] = homes[i] == room;
             foreach (var (other, door) in Neighbours(room))
                 for (int i = 0; i < lit.Length; i++)
-                    if (homes[i] == other && Vector3.Distance(lights[i].Data.At, door) < lights[i].Data.Range) lit[i] = true;
+                    if (homes[i] == other && Brightness(lights[i].Data, door) >= SeenThroughDoor) lit[i] = true;
             _lit[room] = lit;
         }
     }
 
+    /// <summary>How bright a neighbour's lamp must make the doorway (in the scene shader's terms) to stay on.</summary>
+    public const float SeenThroughDoor = 0.12f;
+
     public Light[] Lights { get; }
+
+    // The scene shader's falloff: bright near the lamp, a soft tail, dark at its range.
+    private static float Brightness(LightData l, Vector3 at)
+    {
+        float q = Vector3.DistanceSquared(l.At, at) / (l.Range * l.Range);
+        if (q >= 1f) return 0f;
+        float edge = 1f - q;
+        return l.Intensity * edge * edge / (1f + 10f * q);
+    }
 
     /// <summary>Which lamps may be on while the camera is in <paramref name="room"/> (by index into <see cref="Lights"/>).</summary>
     public bool[] For(RoomData room) => _lit[room];

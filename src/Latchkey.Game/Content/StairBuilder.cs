@@ -6,7 +6,8 @@ namespace Latchkey.Game.Content;
 
 /// <summary>
 /// Builds a straight flight of solid steps (each a block down to the lower floor, so nothing hides under
-/// them), the landing at the top, nosings and a handrail on the wall.
+/// them), the landing at the top, nosings and a handrail on the wall. Only the steps' top riser is drawn:
+/// the rest of each block is hidden behind the steps below it.
 /// </summary>
 public sealed class StairBuilder(LevelLayout layout, HouseMaterials materials, StaticPieces pieces)
 {
@@ -26,8 +27,12 @@ public sealed class StairBuilder(LevelLayout layout, HouseMaterials materials, S
         {
             float top = upper - i * riser;
             var mid = s.Top + dir * ((i - 0.5f) * tread);
-            var size = alongX ? new Vector3(tread, top - lower, s.Width) : new Vector3(s.Width, top - lower, tread);
-            pieces.Solid($"Step {i}", size, new Vector3(mid.X, (top + lower) / 2, mid.Y), boards, group);
+            // Solid down to the floor, but drawn one riser deep: seen from below, the risers of a stack of full
+            // blocks would lie one behind the other and be shaded sixteen times over.
+            var block = alongX ? new Vector3(tread, top - lower, s.Width) : new Vector3(s.Width, top - lower, tread);
+            pieces.Collider($"Step {i}", block, new Vector3(mid.X, (top + lower) / 2, mid.Y), group);
+            var slab = block with { Y = riser };
+            pieces.Box($"Step {i}", slab, new Vector3(mid.X, top - riser / 2, mid.Y), boards, group);
             // A darker nosing along each step's front edge makes the steps readable in the dark.
             var edge = s.Top + dir * ((i - 1) * tread + 0.02f);
             var nosing = alongX ? new Vector3(0.04f, 0.025f, s.Width) : new Vector3(s.Width, 0.025f, 0.04f);
@@ -38,7 +43,8 @@ public sealed class StairBuilder(LevelLayout layout, HouseMaterials materials, S
         {
             var size = new Vector3(s.LandingX.Y - s.LandingX.X, upper - lower, s.LandingZ.Y - s.LandingZ.X);
             var center = new Vector3((s.LandingX.X + s.LandingX.Y) / 2, (upper + lower) / 2, (s.LandingZ.X + s.LandingZ.Y) / 2);
-            pieces.Solid("Landing", size, center, boards, group);
+            pieces.Collider("Landing", size, center, group);
+            pieces.Box("Landing", size with { Y = riser }, center with { Y = upper - riser / 2 }, boards, group);
         }
 
         Handrail(s, dir, alongX, length, upper, lower, tread, riser, wood, group);
