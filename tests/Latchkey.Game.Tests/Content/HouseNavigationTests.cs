@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Navigation;
 using Latchkey.Game.Content;
+using Latchkey.Game.Content.Level;
 
 namespace Latchkey.Game.Tests.Content;
 
@@ -24,6 +25,27 @@ public class HouseNavigationTests(HouseFixture fixture) : IClassFixture<HouseFix
                 else if (MathF.Abs(points[i].At.Y - points[j].At.Y) > 1f && path.Length < 9f) broken.Add($"{points[i].Id} to {points[j].Id}: {path.Length:0.#} m");
             }
         Assert.True(broken.Count == 0, string.Join("; ", broken));
+    }
+
+    [Fact]
+    public void EveryDoorwayLetsTheEnemyThroughStraight()
+    {
+        var house = fixture.Current().House;
+        var layout = house.Layout;
+        var path = new NavMeshPath();
+        var shut = new List<string>();
+        foreach (var o in house.Data.Openings.Where(o => o.Kind == LevelKinds.Door))
+        {
+            var sides = layout.SidesCutBy(o);
+            float floor = layout.Span(o).Bottom;
+            // A metre into each room, square to the wall.
+            var across = sides[0].AlongX ? Vector3.UnitZ : Vector3.UnitX;
+            var middle = new Vector3(o.At.X, floor, o.At.Y);
+            NavMesh.CalculatePath(middle - across, middle + across, path);
+            if (path.Status != NavMeshPathStatus.Complete || path.Length > 2.5f)
+                shut.Add($"door at [{o.At.X}, {o.At.Y}] between {sides[0].Room.Id} and {sides[1].Room.Id}: {path.Status}, {path.Length:0.0} m");
+        }
+        Assert.True(shut.Count == 0, string.Join("; ", shut));
     }
 
     [Fact]
