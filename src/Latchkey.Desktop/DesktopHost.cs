@@ -80,6 +80,7 @@ public sealed class DesktopHost
         GameScenes.Register();
         UI.UiTestScene.Register();
         DevScenes.Register();
+        PlayTrace.Install();
         var first = _options.Scene ?? GameScenes.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {

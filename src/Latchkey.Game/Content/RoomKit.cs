@@ -8,6 +8,17 @@ namespace Latchkey.Game.Content;
 /// <summary>Pieces rooms are built of: textured surfaces, solid boxes, shapes that are only seen, lamps.</summary>
 public static class RoomKit
 {
+    /// <summary>The scene's look: a little ambient light and fog that swallows the far end of a room.</summary>
+    public static void Look(Color ambient, Color fog, float fogStart, float fogEnd) =>
+        new SceneObject("Look").AddComponent<RenderSettingsHolder>().Settings = new RenderSettings
+        {
+            Ambient = ambient,
+            Fog = true,
+            FogColor = fog,
+            FogStart = fogStart,
+            FogEnd = fogEnd,
+        };
+
     /// <summary>A material repeating <paramref name="texture"/> this many times per metre of a box's face.</summary>
     public static Material Surface(string name, Texture2D texture, float repeatsPerMetre, Color tint, float gloss) =>
         new(name) { Texture = texture, TextureScale = new Vector2(repeatsPerMetre), Color = tint, Glossiness = gloss };

@@ -17,14 +17,7 @@ public static class PlaceholderScene
     public static Action<Scene> Builder(string name) => _ =>
     {
         var fogColor = new Color(0.012f, 0.012f, 0.018f);
-        new SceneObject("Look").AddComponent<RenderSettingsHolder>().Settings = new RenderSettings
-        {
-            Ambient = new Color(0.07f, 0.064f, 0.075f),
-            Fog = true,
-            FogColor = fogColor,
-            FogStart = 1.5f,
-            FogEnd = 13f,
-        };
+        Look(new Color(0.07f, 0.064f, 0.075f), fogColor, 1.5f, 13f);
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(-2.1f, 1.6f, -2.9f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Rendering;
 using Latchkey.Game.Content;
 using EngineInput = Latchkey.Engine.Input.Input;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.UI;
 
 namespace Latchkey.Game.Tests.Interaction;
 
@@ -37,7 +35,7 @@ public class SprintingTests
         return string.Join(" ", seen);
     }
 
-    private static PlayWorld Playing(Action<Scenes.PlaySceneParts>? level = null)
+    private static PlayWorld Playing(Action<Latchkey.Game.Scenes.PlaySceneParts>? level = null)
     {
         var world = new PlayWorld(level: level);
         world.SkipOpening();
