@@ -14,11 +14,13 @@ public static class CommandLine
           --fullscreen          start in fullscreen (F11 or Alt+Enter toggles)
           --seed N              seed of the random source (replays a run)
           --frames N            quit after N frames
+          --frame-time S        advance the game S seconds a frame, whatever the real time (repeatable runs)
           --screenshot FILE     save the last frame as a PNG
           --ads MODE            ad sandbox: normal, nofill, slow or broken
           --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Redmi 5:27"
           --offline             play as if the network were unreachable
           --scene NAME          open this scene instead of the main menu
+          --mode N              start in the N-th difficulty mode (1 normal, 2 practice, 3 hard)
           --msaa                turn on 4x multisampling
           --help                show this text
         """;
@@ -44,6 +46,13 @@ public static class CommandLine
                     throw new CommandLineException($"Option {a} needs a whole number from {min} to {max}, not \"{v}\".");
                 return n;
             }
+            float Seconds(float min, float max)
+            {
+                var v = Value();
+                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= min && f <= max))
+                    throw new CommandLineException(string.Create(CultureInfo.InvariantCulture, $"Option {a} needs a number of seconds from {min} to {max}, not \"{v}\"."));
+                return f;
+            }
             switch (a)
             {
                 case "--data-dir": o = o with { DataDirectory = Value() }; break;
@@ -52,6 +61,7 @@ public static class CommandLine
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--seed": o = o with { Seed = Int(int.MinValue, int.MaxValue) }; break;
                 case "--frames": o = o with { Frames = Int(1, int.MaxValue) }; break;
+                case "--frame-time": o = o with { FrameTime = Seconds(0.001f, 0.25f) }; break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
                 case "--ads":
                     var mode = Value().ToLowerInvariant();
@@ -68,6 +78,7 @@ public static class CommandLine
                     break;
                 case "--offline": o = o with { Offline = true }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
+                case "--mode": o = o with { Mode = Int(1, 99) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");

@@ -81,6 +81,7 @@ public sealed class DesktopHost
         UI.UiTestScene.Register();
         DevScenes.Register();
         PlayTrace.Install();
+        if (_options.Mode is { } mode) StartMode.Install(mode - 1);
         var first = _options.Scene ?? GameScenes.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {
@@ -111,7 +112,7 @@ public sealed class DesktopHost
             if (last && _options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
             try
             {
-                runtime.Step(Raylib.GetFrameTime());
+                runtime.Step(_options.FrameTime ?? Raylib.GetFrameTime());
                 failedFrames = 0;
             }
             catch (Exception e)

@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     /// <summary>Quit after this many frames (tests, tools).</summary>
     public int? Frames { get; init; }
+    /// <summary>Game time of every frame, in place of the real frame time (tests: the same run on any machine).</summary>
+    public float? FrameTime { get; init; }
     /// <summary>Save the last frame here.</summary>
     public string? Screenshot { get; init; }
     /// <summary>Ad sandbox mode: normal, nofill, slow or broken.</summary>
@@ -19,6 +21,8 @@ public sealed record DesktopOptions
     public bool Offline { get; init; }
     /// <summary>Scene to open instead of the main menu (development).</summary>
     public string? Scene { get; init; }
+    /// <summary>The difficulty mode to start in, counted from 1 (development: the menu chooses otherwise).</summary>
+    public int? Mode { get; init; }
     /// <summary>Multisampling; off by default, since software renderers halve their speed with it.</summary>
     public bool Msaa { get; init; }
     public bool ShowHelp { get; init; }

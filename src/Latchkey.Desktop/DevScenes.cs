@@ -11,6 +11,9 @@ public static class DevScenes
     /// <summary>Solid shapes at known places, to check that what is drawn lands where the camera says.</summary>
     public const string ProjectionTest = "ProjectionTest";
 
+    /// <summary>The test room with its enemy walking straight at the start pose: a player who stands still is caught.</summary>
+    public const string EnemyTest = "EnemyTest";
+
     public static readonly Color Background = new(0f, 0f, 0.25f);
 
     public static readonly Color Magenta = new(1f, 0f, 1f);
@@ -21,6 +24,13 @@ public static class DevScenes
     {
         if (!SceneManager.IsRegistered(ProjectionTest)) SceneManager.Register(ProjectionTest, BuildProjectionTest);
         if (!SceneManager.IsRegistered(HouseScene.Name)) SceneManager.Register(HouseScene.Name, HouseScene.Build);
+        if (!SceneManager.IsRegistered(EnemyTest)) SceneManager.Register(EnemyTest, BuildEnemyTest);
+    }
+
+    public static void BuildEnemyTest(Scene scene)
+    {
+        GameScenes.PlaceServices();
+        TestRoomEnemy.AddInThePlayersPath(TestRoom.Build());
     }
 
     public static void BuildProjectionTest(Scene scene)

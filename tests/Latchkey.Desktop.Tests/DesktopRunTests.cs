@@ -61,6 +61,8 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--frames abc", "Option --frames needs a whole number")]
     [InlineData("--width 10", "Option --width needs a whole number from 320")]
     [InlineData("--screenshot", "Option --screenshot needs a value")]
+    [InlineData("--frame-time 1", "Option --frame-time needs a number of seconds from 0.001 to 0.25")]
+    [InlineData("--mode 0", "Option --mode needs a whole number from 1 to 99")]
     [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow or broken")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)
     {

@@ -6,7 +6,8 @@
 set -u
 dotnet="$1"; dll="$2"; data="$3"; out="$4"
 
-"$dotnet" "$dll" --scene TestRoom --data-dir "$data" --offline --seed 7 >"$out" 2>&1 &
+# Practice mode: the room's enemy walks its round blind, this round is about the hurdles.
+"$dotnet" "$dll" --scene TestRoom --mode 2 --data-dir "$data" --offline --seed 7 >"$out" 2>&1 &
 pid=$!
 trap 'kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null' EXIT
 

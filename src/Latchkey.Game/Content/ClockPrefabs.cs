@@ -21,35 +21,16 @@ public static class ClockPrefabs
     /// <summary>The thrown clock: its audio source's maximum distance is the hearing range.</summary>
     public static SceneObject Template(AudioClip? ring)
     {
-        var clock = SceneObject.CreateTemplate("Thrown Clock");
+        var clock = PrefabParts.ThrownTemplate("Thrown Clock", Size, mass: 1f, audibleFor: HearingRange);
         Model(clock.Transform, 1f);
-        clock.AddComponent<BoxCollider>(c => c.Size = Size);
-        clock.AddComponent<Rigidbody>(r =>
-        {
-            r.IsKinematic = true;
-            r.Mass = 1f;
-            r.Drag = 0.1f;
-            r.AngularDrag = 0.8f;
-            r.ContinuousCollision = true;
-        });
-        clock.AddComponent<AudioSource>(s =>
-        {
-            s.SpatialBlend = 1f;
-            s.MinDistance = 1f;
-            s.MaxDistance = HearingRange;
-            s.RolloffMode = AudioRolloffMode.Linear;
-        });
         clock.AddComponent<AlarmClock>(a => a.ringClip = ring);
         return clock;
     }
 
     public static PickupClock Pickup(Vector3 position, float yaw, ThrowClock? thrower, AudioClip? sound, Transform? parent = null)
     {
-        var pickup = Node("Clock Pickup", parent, Vector3.Zero);
-        pickup.Transform.Position = position + new Vector3(0, 0.095f, 0);
-        pickup.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var pickup = PrefabParts.Pickup("Clock Pickup", position + new Vector3(0, 0.095f, 0), yaw, Size * 1.4f, parent);
         Model(pickup.Transform, 1f);
-        pickup.AddComponent<BoxCollider>(c => c.Size = Size * 1.4f);
         return pickup.AddComponent<PickupClock>(p =>
         {
             p.throwClock = thrower;

@@ -102,11 +102,12 @@ public static class EnemyAnimations
         };
         var blow = rear with
         {
-            Body = new(0, -0.08f, 0.3f), Torso = new(46, 0, 0), Head = new(12, 0, 0),
+            // Lunging at the face in front of it, its own stopping short of the kill camera.
+            Body = new(0, -0.05f, 0.12f), Torso = new(24, 0, 0), Head = new(16, 0, 0),
             ArmL = new(-58, 0, 8), ArmR = new(-58, 0, -8), ForearmL = new(-10, 0, 0), ForearmR = new(-10, 0, 0),
             LegL = new(-24, 0, 0), LegR = new(18, 0, 0),
         };
-        var hold = blow with { Torso = new(40, 0, 0), Head = new(22, 0, 6), ArmL = new(-48, 0, 8), ArmR = new(-50, 0, -8) };
+        var hold = blow with { Torso = new(20, 0, 0), Head = new(24, 0, 6), ArmL = new(-48, 0, 8), ArmR = new(-50, 0, -8) };
         var clip = Clip(Attack, AnimationWrapMode.Once, (0f, Stoop), (0.9f, rear), (1.15f, rear with { Torso = new(-10, 0, 0) }),
             (BlowTime, blow), (1.8f, hold), (2.45f, Stoop));
         clip.AddEvent(BlowTime, nameof(Enemy.Enemy.PlayDeathAnim));

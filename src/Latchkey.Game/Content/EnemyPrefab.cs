@@ -177,6 +177,14 @@ public static class EnemyPrefab
             c.Background = new Color(0.012f, 0.012f, 0.018f);
         });
         cam.AddComponent<EngineAnimation>(a => a.Clip = EnemyAnimations.PlayerDeath());
+        // The player's torch goes out with him; a faint cold light keeps the face in view as he falls.
+        var glow = Node("Kill Light", cam.Transform, new Vector3(0, 0.15f, 0.1f));
+        glow.AddComponent<Light>(l =>
+        {
+            l.Color = new Color(0.75f, 0.8f, 1f);
+            l.Intensity = 1.1f;
+            l.Range = 3.5f;
+        });
         return cam.AddComponent<EnemyKillCam>();
     }
 }

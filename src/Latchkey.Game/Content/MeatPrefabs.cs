@@ -18,24 +18,9 @@ public static class MeatPrefabs
     /// <summary>The thrown piece: its collider on its own object (the enemy's sight test looks for it there), a kinematic body until thrown.</summary>
     public static SceneObject Template(AudioClip? thud)
     {
-        var meat = SceneObject.CreateTemplate("Thrown Meat");
+        // Thrown with 4 forward and 1 up, 0.7 kg carries it about four metres from the hand.
+        var meat = PrefabParts.ThrownTemplate("Thrown Meat", Size, mass: 0.7f, audibleFor: 15f);
         Model(meat.Transform, 1f);
-        meat.AddComponent<BoxCollider>(c => c.Size = Size);
-        meat.AddComponent<Rigidbody>(r =>
-        {
-            r.IsKinematic = true;
-            // Thrown with 4 forward and 1 up, 0.7 kg carries it about four metres from the hand.
-            r.Mass = 0.7f;
-            r.Drag = 0.1f;
-            r.AngularDrag = 0.8f;
-            r.ContinuousCollision = true;
-        });
-        meat.AddComponent<AudioSource>(s =>
-        {
-            s.SpatialBlend = 1f;
-            s.MaxDistance = 15f;
-            s.RolloffMode = AudioRolloffMode.Linear;
-        });
         meat.AddComponent<EnemyMeat>(m => m.throwMeat = thud);
         return meat;
     }
@@ -43,11 +28,8 @@ public static class MeatPrefabs
     /// <summary>A piece lying in the level, a little larger than a thrown one so that it reads from afar.</summary>
     public static PickupMeat Pickup(Vector3 position, float yaw, ThrowMeat? thrower, AudioClip? sound, Transform? parent = null)
     {
-        var pickup = Node("Meat Pickup", parent, Vector3.Zero);
-        pickup.Transform.Position = position + new Vector3(0, Size.Y * 0.65f, 0);
-        pickup.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var pickup = PrefabParts.Pickup("Meat Pickup", position + new Vector3(0, Size.Y * 0.65f, 0), yaw, Size * 1.6f, parent);
         Model(pickup.Transform, 1.3f);
-        pickup.AddComponent<BoxCollider>(c => c.Size = Size * 1.6f);
         return pickup.AddComponent<PickupMeat>(p =>
         {
             p.meat = thrower;

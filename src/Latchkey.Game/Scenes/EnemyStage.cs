@@ -15,6 +15,7 @@ public static class EnemyStage
     {
         var (meat, clock) = AddThrowers(parts);
         var enemy = EnemyPrefab.Build(layout.EnemyFeet, layout.EnemyYaw, EnemyPrefab.Waypoints(layout.Waypoints));
+        enemy.GetComponent<LineOfSight>()!.maxRadius = layout.SightRange;
         parts.Controller.EnemyObj = enemy.Owner;
         // Also when the controller's creation step has run already (a scene put together outside a build).
         parts.Controller.enemyScript = enemy;

@@ -27,11 +27,11 @@ public static class GameScenes
     private static void PlayTestRoom(Scene scene)
     {
         PlaceServices();
-        TestRoom.Build();
+        TestRoomEnemy.Add(TestRoom.Build());
     }
 
     /// <summary>The process-wide services of the first scene; copies made by a later load of it remove themselves.</summary>
-    private static void PlaceServices()
+    public static void PlaceServices()
     {
         new SceneObject("GameManager").AddComponent<GameManager>();
         CoreServicesPrefab.Build();

@@ -22,7 +22,7 @@ using Latchkey.Game.Enemy;
 /// </summary>
 internal sealed class EnemyWorld
 {
-    public EnemyWorld(int seed = 1, bool enemyCanSee = true, float enemySpeed = 4.5f)
+    public EnemyWorld(int seed = 1, bool enemyCanSee = true, float enemySpeed = 5.25f)
     {
         Sim = new Simulation(seed);
         Audio = RecordingAudioBackend.Install(Sim.Runtime);

@@ -60,6 +60,8 @@ public class TestRoomTests
     public void WalkingAheadAndClickingWhatBarsTheWayOpensTheDoor()
     {
         var sim = Open(TestRoom.SceneName);
+        // The round is about the hurdles: the room's enemy is sent away.
+        GameController.Instance!.EnemyObj!.SetActive(false);
         sim.Advance(6.5f);
         var centre = new Vector2(640, 360);
         var controller = GameController.Instance!;

@@ -1,0 +1,70 @@
+using Latchkey.Desktop;
+using Xunit.Abstractions;
+
+namespace Latchkey.Desktop.Tests;
+
+/// <summary>The enemy in the window: a player who stands in its way is caught and the game-over screen is drawn.</summary>
+public sealed class EnemyCatchTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("latchkey-enemy-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    // Every frame is 0.02 s of game time, so a frame count is a moment of the attempt on any machine.
+    private (DesktopRun Run, PngImage Shot) Play(int frames)
+    {
+        var shot = Path.Combine(_dir, $"frame{frames}.png");
+        var run = DesktopProcess.Run(
+            ["--scene", DevScenes.EnemyTest, "--frame-time", "0.02", "--frames", frames.ToString(), "--screenshot", shot,
+             "--data-dir", Path.Combine(_dir, $"data{frames}")],
+            window: true, timeoutSeconds: 240);
+        output.WriteLine(run.ToString());
+        Assert.False(run.TimedOut, "the program did not quit after its frames");
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        return (run, PngImage.Load(shot));
+    }
+
+    /// <summary>Pixels of the game-over title's dark red.</summary>
+    private static int RedPixels(PngImage img)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var p = img[x, y];
+                if (p.R > 110 && p.R > 3 * p.G && p.R > 3 * p.B) n++;
+            }
+        return n;
+    }
+
+    [DesktopFact]
+    public void APlayerStandingInTheEnemysWayIsCaughtAndTheGameOverScreenIsDrawn()
+    {
+        // 5 s: the opening, the enemy on its way down the room. 21 s: caught before 8.5 s, the screen is up 11 s after the catch.
+        var (playRun, play) = Play(250);
+        var (lossRun, loss) = Play(1050);
+
+        Assert.DoesNotContain("Player is being Chased!", playRun.Stdout + playRun.Stderr);
+        Assert.Contains("Player is being Chased!", lossRun.Stdout + lossRun.Stderr);
+        Assert.True(play.DistinctColours() > 50, "the play view is blank");
+        Assert.True(loss.DistinctColours() > 20, "the game-over view is blank");
+
+        int differing = 0;
+        for (int y = 0; y < play.Height; y += 2)
+            for (int x = 0; x < play.Width; x += 2)
+            {
+                var a = play[x, y];
+                var b = loss[x, y];
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 30) differing++;
+            }
+        int sampled = (play.Width / 2) * (play.Height / 2);
+        output.WriteLine($"{differing} of {sampled} sampled pixels differ; red title pixels {RedPixels(loss)} (play view {RedPixels(play)})");
+        Assert.True(differing > sampled / 5, "the screen after the catch looks like the play view");
+        Assert.True(RedPixels(loss) > 3 * RedPixels(play) + 2000, "no game-over title");
+    }
+}
