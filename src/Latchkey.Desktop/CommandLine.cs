@@ -22,6 +22,7 @@ public static class CommandLine
           --scene NAME          open this scene instead of the main menu
           --mode N              start in the N-th difficulty mode (1 normal, 2 practice, 3 hard)
           --msaa                turn on 4x multisampling
+          --audio-out FILE.wav  also write what the game plays, mixed to stereo, to a WAVE file
           --help                show this text
         """;
 
@@ -80,6 +81,7 @@ public static class CommandLine
                 case "--scene": o = o with { Scene = Value() }; break;
                 case "--mode": o = o with { Mode = Int(1, 99) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
+                case "--audio-out": o = o with { AudioOut = Value() }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }

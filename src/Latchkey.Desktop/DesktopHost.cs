@@ -40,6 +40,8 @@ public sealed class DesktopHost
             return 1;
         }
 
+        // The sounds take a moment to make; the window takes as long to open.
+        DesktopAudio.PrepareSounds();
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -75,6 +77,13 @@ public sealed class DesktopHost
         using var renderer = new RaylibRenderer();
         runtime.Renderer = renderer;
         DesktopAudio.Install(runtime);
+        if (_options.AudioOut is { } audioOut && DesktopAudio.Record(runtime, audioOut) is { } audioError)
+        {
+            Console.Error.WriteLine(audioError);
+            DesktopAudio.Shutdown();
+            Raylib.CloseWindow();
+            return 2;
+        }
         DesktopServices.Install(runtime, _options, dataDir);
 
         GameScenes.Register();

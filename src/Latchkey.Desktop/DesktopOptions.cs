@@ -25,5 +25,7 @@ public sealed record DesktopOptions
     public int? Mode { get; init; }
     /// <summary>Multisampling; off by default, since software renderers halve their speed with it.</summary>
     public bool Msaa { get; init; }
+    /// <summary>Also write the mixed sound to this WAVE file (with or without a sound device).</summary>
+    public string? AudioOut { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -25,6 +25,7 @@ public static class DevScenes
         if (!SceneManager.IsRegistered(ProjectionTest)) SceneManager.Register(ProjectionTest, BuildProjectionTest);
         if (!SceneManager.IsRegistered(HouseScene.Name)) SceneManager.Register(HouseScene.Name, HouseScene.Build);
         if (!SceneManager.IsRegistered(EnemyTest)) SceneManager.Register(EnemyTest, BuildEnemyTest);
+        Audio.SoundCheckScene.Register();
     }
 
     public static void BuildEnemyTest(Scene scene)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Xunit.Abstractions;
@@ -64,6 +65,7 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--frame-time 1", "Option --frame-time needs a number of seconds from 0.001 to 0.25")]
     [InlineData("--mode 0", "Option --mode needs a whole number from 1 to 99")]
     [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow or broken")]
+    [InlineData("--audio-out", "Option --audio-out needs a value")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)
     {
         var run = DesktopProcess.Run(args.Split(' '), window: false);
@@ -79,6 +81,31 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Usage:", run.Stdout);
         Assert.Contains("--screenshot FILE", run.Stdout);
+        Assert.Contains("--audio-out FILE.wav", run.Stdout);
+    }
+
+    [DesktopFact]
+    public void WhatTheGamePlaysIsWrittenToAWaveFileWithoutASoundCard()
+    {
+        var wav = Path.Combine(_dir, "sound.wav");
+        RunWithScreenshot(240, "--scene", Audio.SoundCheckScene.Name, "--audio-out", wav);
+
+        var mix = AudioClip.Load(wav);
+        Assert.Equal((2, AudioMixer.DefaultSampleRate), (mix.Channels, mix.Frequency));
+        Assert.True(mix.Length > 0.1f, $"only {mix.Length} s of sound");
+        float peak = 0f;
+        foreach (float x in mix.Samples) peak = MathF.Max(peak, MathF.Abs(x));
+        Assert.True(peak > 0.01f, "the recording is silent: the music and the footsteps did not reach it");
+    }
+
+    [DesktopFact]
+    public void AnUnwritableSoundFileIsExplainedAndTheGameDoesNotStart()
+    {
+        var wav = Path.Combine(_dir, "no such folder", "sound.wav");
+        var run = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(_dir, "data"), "--audio-out", wav], window: true);
+        output.WriteLine(run.ToString());
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Cannot write the sound to", run.Stderr);
     }
 
     [DesktopFact]

@@ -1,5 +1,6 @@
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
+using Latchkey.Game.Content.Sounds;
 using Raylib_cs;
 
 namespace Latchkey.Desktop.Audio;
@@ -8,9 +9,13 @@ namespace Latchkey.Desktop.Audio;
 public static class DesktopAudio
 {
     private static RaylibAudioBackend? s_backend;
+    private static WavRecording? s_recording;
 
     /// <summary>Whether a sound device is playing the game's audio.</summary>
     public static bool HasDevice => s_backend is not null;
+
+    /// <summary>Starts making the game's sounds in the background, so they are ready when the first scenes ask.</summary>
+    public static void PrepareSounds() => GameSounds.WarmUp();
 
     public static void Install(Runtime runtime)
     {
@@ -34,8 +39,25 @@ public static class DesktopAudio
         runtime.GetSystem<AudioSystem>().Backend = s_backend;
     }
 
+    /// <summary>
+    /// Also writes what the game plays, mixed to stereo as the speakers hear it, to a WAVE file at
+    /// <paramref name="path"/>: beside the sound device, or alone when there is none. Returns why the file
+    /// cannot be written, or null.
+    /// </summary>
+    public static string? Record(Runtime runtime, string path)
+    {
+        var recording = WavRecording.Open(path, AudioMixer.DefaultSampleRate, runtime.Log, out var error);
+        if (recording is null) return error;
+        s_recording = recording;
+        AudioMixer.Install(runtime, recording);
+        runtime.Log.Write(LogLevel.Info, $"Writing the game's sound to {recording.Path}");
+        return null;
+    }
+
     public static void Shutdown()
     {
+        s_recording?.Dispose();
+        s_recording = null;
         if (s_backend is null) return;
         s_backend.Dispose();
         s_backend = null;

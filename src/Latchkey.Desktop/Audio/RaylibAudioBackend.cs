@@ -69,8 +69,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_voices.TryGetValue(voice, out var v)) return;
         Raylib.SetSoundVolume(v.Sound, volume);
         Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
-        // Raylib's pan runs from 1 (left) to 0 (right); the engine's from -1 (left) to 1 (right).
-        Raylib.SetSoundPan(v.Sound, 0.5f - 0.5f * pan);
+        // Raylib's pan is the left speaker's share, 1 (left) to 0 (right); the software mixer pans by the same law.
+        Raylib.SetSoundPan(v.Sound, StereoPan.LeftShare(pan));
         // Sounds do not loop by themselves: start a looping voice over when it ran out.
         if (v.Loop && !v.Paused && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound);
     }

@@ -89,6 +89,9 @@ public sealed class AudioSystem : EngineSystem
     {
         double dt = Runtime.Time.UnscaledDeltaTime;
         if (dt <= 0) return;
+        // The back end hears the span that just passed with the settings it was given, and only then do voices
+        // run out and stop: so a software mixer renders every clip to its last sample.
+        Backend?.Advance(dt);
         for (int i = 0; i < _playing.Count; i++)
         {
             var s = _playing[i];

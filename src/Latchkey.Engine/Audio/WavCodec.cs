@@ -20,6 +20,8 @@ internal static class WavCodec
         while (pos + 8 <= data.Length)
         {
             int size = BinaryPrimitives.ReadInt32LittleEndian(data[(pos + 4)..]);
+            // Past the sound, a damaged chunk (a file written on while its header lagged) costs nothing.
+            if (size < 0 && haveFormat && haveData) break;
             if (size < 0) throw new InvalidDataException("Damaged WAVE chunk.");
             int start = pos + 8;
             int avail = Math.Min(size, data.Length - start);
@@ -68,11 +70,19 @@ internal static class WavCodec
         return (samples, channels, frequency);
     }
 
+    public const int HeaderBytes = 44;
+
     public static byte[] Encode16(ReadOnlySpan<float> samples, int channels, int frequency)
     {
-        int dataBytes = samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        var span = bytes.AsSpan();
+        var bytes = new byte[HeaderBytes + samples.Length * 2];
+        WriteHeader16(bytes, channels, frequency, samples.Length * 2);
+        ToPcm16(samples, bytes.AsSpan(HeaderBytes));
+        return bytes;
+    }
+
+    /// <summary>The 44-byte header of a 16-bit PCM file whose data chunk holds <paramref name="dataBytes"/>.</summary>
+    public static void WriteHeader16(Span<byte> span, int channels, int frequency, int dataBytes)
+    {
         Encoding.ASCII.GetBytes("RIFF", span);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
         Encoding.ASCII.GetBytes("WAVEfmt ", span[8..]);
@@ -85,12 +95,16 @@ internal static class WavCodec
         BinaryPrimitives.WriteUInt16LittleEndian(span[34..], 16);
         Encoding.ASCII.GetBytes("data", span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+    }
+
+    /// <summary>Samples to 16-bit little-endian PCM, two bytes each; beyond full scale they are clipped.</summary>
+    public static void ToPcm16(ReadOnlySpan<float> samples, Span<byte> pcm)
+    {
         for (int i = 0; i < samples.Length; i++)
         {
             float v = Math.Clamp(samples[i], -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)MathF.Round(v * 32767f));
+            BinaryPrimitives.WriteInt16LittleEndian(pcm[(i * 2)..], (short)MathF.Round(v * 32767f));
         }
-        return bytes;
     }
 
     private static bool Tag(ReadOnlySpan<byte> data, int at, string tag) =>
