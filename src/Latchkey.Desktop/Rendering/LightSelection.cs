@@ -18,18 +18,24 @@ internal sealed class LightSelection(int capacity)
     public Light this[int index] => _chosen[index];
 
     /// <summary>
-    /// Chooses for a camera at <paramref name="camera"/>; with a <paramref name="view"/>, lamps whose reach lies
-    /// wholly outside it are left out, since they light nothing that is drawn (and each slot costs every pixel).
+    /// Chooses for a camera at <paramref name="camera"/>. Lamps that light nothing that can be seen are left
+    /// out (each slot costs every pixel): with a <paramref name="view"/>, those whose reach lies wholly outside
+    /// it, and those whose reach stops short of <paramref name="farthest"/> metres from the camera (where fog
+    /// hides everything).
     /// </summary>
-    public int Choose(IReadOnlyList<Light> lights, Vector3 camera, Frustum? view = null)
+    public int Choose(IReadOnlyList<Light> lights, Vector3 camera, Frustum? view = null, float farthest = float.PositiveInfinity)
     {
         int count = 0;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             if (l.Intensity <= 0f) continue;
-            if (view is { } v && l.Type != LightType.Directional &&
-                !v.Intersects(Bounds.FromCenterSize(l.Transform.Position, new Vector3(2f * l.Range)))) continue;
+            if (l.Type != LightType.Directional)
+            {
+                var where = l.Transform.Position;
+                if (Vector3.Distance(where, camera) - l.Range > farthest) continue;
+                if (view is { } v && !v.Intersects(Bounds.FromCenterSize(where, new Vector3(2f * l.Range)))) continue;
+            }
             float score = l.Type == LightType.Directional ? float.NegativeInfinity : Score(l, camera);
             if (count == _chosen.Length && score >= _score[count - 1]) continue;
             int at = count < _chosen.Length ? count++ : count - 1;

@@ -155,7 +155,8 @@ public sealed class RaylibSceneRenderer : IDisposable
     private void SetFrameUniforms(RenderRegistry registry, Camera cam)
     {
         var camPos = cam.Transform.Position;
-        int count = _lights.Choose(registry.Lights, camPos, Frustum.FromCamera(cam));
+        var look = registry.Settings;
+        int count = _lights.Choose(registry.Lights, camPos, Frustum.FromCamera(cam), look.Fog ? look.FogEnd : float.PositiveInfinity);
         _lit = Variant(count);
         _material.Shader = _lit?.Shader ?? _defaultShader;
         if (_lit is null) return;

@@ -38,13 +38,20 @@ public sealed class LightZones
 
     public Light[] Lights { get; }
 
-    // The scene shader's falloff: bright near the lamp, a soft tail, dark at its range.
+    // The scene shader's falloff: bright near the lamp, a soft tail, dark at its range; moonlight only in its cone.
     private static float Brightness(LightData l, Vector3 at)
     {
         float q = Vector3.DistanceSquared(l.At, at) / (l.Range * l.Range);
         if (q >= 1f) return 0f;
         float edge = 1f - q;
-        return l.Intensity * edge * edge / (1f + 10f * q);
+        float b = l.Intensity * edge * edge / (1f + 10f * q);
+        if (l.Kind == LevelKinds.Moon && l.Aim is { } aim)
+        {
+            float c = Vector3.Dot(Vector3.Normalize(at - l.At), Vector3.Normalize(aim - l.At));
+            float outer = MathF.Cos(l.Angle * 0.5f * MathF.PI / 180f);
+            b *= Math.Clamp((c - outer) / ((1f - outer) * 0.3f), 0f, 1f);
+        }
+        return b;
     }
 
     /// <summary>Which lamps may be on while the camera is in <paramref name="room"/> (by index into <see cref="Lights"/>).</summary>

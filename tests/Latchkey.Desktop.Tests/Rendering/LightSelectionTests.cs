@@ -77,4 +77,17 @@ public class LightSelectionTests
         Assert.Equal(2, pick.Choose([behind, ahead, reaching], Vector3.Zero, view));
         Assert.DoesNotContain(behind, new[] { pick[0], pick[1] });
     }
+
+    [Fact]
+    public void LampsWhoseLightEndsInTheFogAreLeftOut()
+    {
+        _ = new Simulation();
+        var near = Lamp(5f, range: 4f);
+        var far = Lamp(30f, range: 4f);      // its light ends 26 m away, deep in fog that is complete at 20 m
+        var pick = new LightSelection(8);
+
+        Assert.Equal(1, pick.Choose([near, far], Vector3.Zero, farthest: 20f));
+        Assert.Same(near, pick[0]);
+        Assert.Equal(2, pick.Choose([near, far], Vector3.Zero));
+    }
 }
