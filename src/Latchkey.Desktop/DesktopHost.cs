@@ -102,6 +102,7 @@ public sealed class DesktopHost
         AdsDemoScene.Register();
         EnemyTestScene.Register();
         SoundCheckScene.Register();
+        if (!SceneManager.IsRegistered(HouseScene.Name)) SceneManager.Register(HouseScene.Name, HouseScene.Build);
         PlayTrace.Install();
         if (_options.Mode is { } mode) StartMode.Install(mode - 1);
         var first = _options.Scene ?? GameScenes.FirstScene;
@@ -116,6 +117,7 @@ public sealed class DesktopHost
         var shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, renderer, shotDir) : null;
 
         int frames = 0, failedFrames = 0, exitCode = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         int appliedTarget = int.MinValue;
         while (!runtime.App.HasQuit)
         {
@@ -153,6 +155,10 @@ public sealed class DesktopHost
             }
             if (last) runtime.RunQuit();
         }
+        // A counted run says how fast it drew: the figure to watch on a software renderer.
+        if (_options.Frames is not null && frames > 0)
+            Console.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0} fps, " +
+                $"{renderer.Scene.DrawCalls} draw calls and {renderer.Scene.Lights} lamps in the last frame, static geometry merged {renderer.Scene.StaticRebuilds} times");
 
         DesktopAudio.Shutdown();
         Raylib.CloseWindow();

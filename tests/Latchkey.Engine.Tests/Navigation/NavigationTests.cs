@@ -361,4 +361,37 @@ public class NavigationTests
         Assert.Null(NavigationSystem.Of(sim.Runtime).BakedData);
         Assert.False(NavMesh.CalculatePath(new Vector3(-3, 0, 0), new Vector3(3, 0, 0), path));
     }
+
+    [Fact]
+    public void ASceneBringsItsOwnBakeSettingsAndTheyLeaveWithIt()
+    {
+        // The same level twice: a floor cut in two by a wall on layer 8. One scene bakes without that layer.
+        const int passable = 8;
+        void Level()
+        {
+            Floor(20f);
+            Box(new Vector3(0, 1.5f, 0), new Vector3(0.3f, 3f, 20f), "wall", layer: passable);
+        }
+        var sim = new Simulation();
+        sim.Register("own settings", _ =>
+        {
+            Level();
+            new SceneObject("Navigation").AddComponent<NavMeshSettingsHolder>().Settings =
+                new NavMeshBuildSettings { AgentRadius = 0.3f, LayerMask = ~(1 << passable) };
+        });
+        sim.Register("default settings", _ => Level());
+        var path = new NavMeshPath();
+        var from = new Vector3(-4, 0, 0);
+        var to = new Vector3(4, 0, 0);
+
+        sim.LoadScene("own settings");
+        NavMesh.CalculatePath(from, to, path);
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.Equal(0.3f, NavMesh.Data.Settings.AgentRadius);
+
+        sim.LoadScene("default settings");
+        NavMesh.CalculatePath(from, to, path);
+        Assert.Equal(NavMeshPathStatus.Partial, path.Status);
+        Assert.Equal(new NavMeshBuildSettings().AgentRadius, NavMesh.Data.Settings.AgentRadius);
+    }
 }
