@@ -21,6 +21,8 @@ public sealed record PlayInterface
 
     public required Canvas Canvas { get; init; }
     public required TextPopup Popup { get; init; }
+    /// <summary>The lines naming the sounds of danger and clues; enabled while the player wants captions.</summary>
+    public required Captions Captions { get; init; }
     /// <summary>An empty root for the hint markers and their panel.</summary>
     public required SceneObject HintUI { get; init; }
     public required Image BloodImage { get; init; }
