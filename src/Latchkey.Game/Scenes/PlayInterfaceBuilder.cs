@@ -47,6 +47,8 @@ public static class PlayInterfaceBuilder
         crosshair.Color = Faint;
         crosshair.RaycastTarget = false;
         crosshair.Owner.AddComponent<PointerCrosshair>().Dot = crosshair;
+        // The aim of the keyboard and captured mouse: drawn also while the touch controls around it are not.
+        crosshair.Owner.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
 
         var root = new SceneObject("Play Canvas");
         var canvas = root.AddComponent<Canvas>();

@@ -21,13 +21,15 @@ public class OnScreenControlsTests
 
     private static float Alpha(PlayWorld w) => w.Ui.AndroidControls.GetComponent<CanvasGroup>()!.Alpha;
 
-    private static bool JumpDrawn(PlayWorld w)
+    private static bool Drawn(PlayWorld w, Image image)
     {
-        var texture = w.Ui.Jump.Pictures.NeutralSprite!.Texture;
+        var texture = image.Sprite!.Texture;
         foreach (var c in w.Sim.Runtime.DrawList.Commands)
-            if (ReferenceEquals(c.Texture, texture)) return true;
+            if (ReferenceEquals(c.Texture, texture) && c.Color.A > 0f) return true;
         return false;
     }
+
+    private static bool JumpDrawn(PlayWorld w) => Drawn(w, w.Ui.Jump.Button.GetComponent<Image>()!);
 
     private static Vector2 JumpButton(PlayWorld w) => w.Ui.Jump.Button.RectTransform.ScreenRect.Center;
 
@@ -55,6 +57,8 @@ public class OnScreenControlsTests
         world.Run(0.3f);
         Assert.Equal(0f, Alpha(world));
         Assert.False(JumpDrawn(world));
+        // The centre dot is the keyboard player's aim, not an on-screen control: it stays.
+        Assert.True(Drawn(world, world.Ui.Crosshair));
 
         // A finger on the hidden jump button jumps in that very frame, and brings the controls back.
         world.Input.TouchDown(TouchFinger, JumpButton(world));
