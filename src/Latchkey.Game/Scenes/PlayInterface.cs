@@ -8,7 +8,10 @@ namespace Latchkey.Game.Scenes;
 /// <summary>The play screen's parts, as the scene wires them to the controller, the pause menu and the throwers.</summary>
 public sealed record PlayInterface
 {
-    /// <summary>Root of the on-screen controls (stick, look area, buttons, pause button, crosshair); hidden as one.</summary>
+    /// <summary>
+    /// Root of the on-screen controls (stick, look area, buttons, pause button, crosshair); switched off as one. Its
+    /// group's alpha draws them or not as the input in use says; the crosshair ignores that alpha.
+    /// </summary>
     public required SceneObject AndroidControls { get; init; }
     public required HudButton Jump { get; init; }
     public required HudButton Sprint { get; init; }
