@@ -1,6 +1,8 @@
 using System.Numerics;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 using static Latchkey.Game.Content.PrefabPieces;
 
@@ -12,6 +14,9 @@ namespace Latchkey.Game.Content;
 /// </summary>
 public static class HurdlePrefabs
 {
+    /// <summary>How far the live wiring's hum is heard, metres.</summary>
+    public const float WiresHeardFor = 7f;
+
     private static Mesh? s_padlock, s_codeLockBody, s_shackle, s_plank, s_powerBox, s_powerBoxBroken, s_exitDoor;
 
     /// <summary>A brass padlock hanging kinematic; its key drops it. <paramref name="position"/> is the lock body's centre.</summary>
@@ -93,6 +98,18 @@ public static class HurdlePrefabs
             f.BaseIntensity = light.Intensity;
             f.DropoutShare = 0.3f;
             f.Seed = wires * 13 + 5;
+        });
+        // The hum carries a few metres: a warning before the wires are seen.
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GameSounds.WiresBuzz;
+            a.Loop = true;
+            a.PlayOnAwake = true;
+            a.SpatialBlend = 1f;
+            a.Volume = 0.6f;
+            a.MinDistance = 0.8f;
+            a.MaxDistance = WiresHeardFor;
+            a.RolloffMode = AudioRolloffMode.Linear;
         });
         // Every child is one wire: the wiring counts them.
         float inset = 0.04f;

@@ -33,6 +33,7 @@ public static class PlayScene
             c.endingTextKeys = EndingTexts.All;
         });
         var menu = flow.AddComponent<GamePlayUI>(m => m.firstPerson = player.Controller);
+        flow.AddComponent<PlaySceneCaptions>(c => c.captions = ui.Captions);
         PlayInterfaceBuilder.Bind(ui, menu);
         PauseOptions.Build(ui, menu, player);
         return new PlaySceneParts(player, ui, controller, menu);
