@@ -1,0 +1,200 @@
+using System.Numerics;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
+
+namespace Latchkey.Engine.Hosting;
+
+/// <summary>
+/// Frames as bytes, each against the one before: a set of flags says what changed (most frames repeat the last
+/// one's time, screen and held input), and only that follows. Axis names are written once and then by number.
+/// </summary>
+internal static class ReplayFrameCodec
+{
+    [Flags]
+    private enum Changed
+    {
+        Delta = 1,
+        Screen = 2,
+        Reachability = 4,
+        Reports = 8,
+        MousePosition = 16,
+        MouseDelta = 32,
+        WheelAndSticks = 64,
+        TypedText = 128,
+        Choices = 256,
+    }
+
+    private const int MaxReports = 4096, MaxChoices = 65536, MaxAxisNames = 256;
+
+    /// <summary>Writes <paramref name="frame"/> after <paramref name="previous"/>, which then becomes a copy of it.</summary>
+    public static void Write(BinaryWriter w, ReplayFrame frame, ReplayFrame previous, List<string> axisNames)
+    {
+        var changed = default(Changed);
+        if (BitConverter.SingleToInt32Bits(frame.Delta) != BitConverter.SingleToInt32Bits(previous.Delta)) changed |= Changed.Delta;
+        if (frame.ScreenWidth != previous.ScreenWidth || frame.ScreenHeight != previous.ScreenHeight || frame.FullScreen != previous.FullScreen)
+            changed |= Changed.Screen;
+        if (frame.Reachability != previous.Reachability) changed |= Changed.Reachability;
+        if (!frame.SameReports(previous)) changed |= Changed.Reports;
+        if (frame.MousePosition != previous.MousePosition) changed |= Changed.MousePosition;
+        if (frame.MouseDelta != previous.MouseDelta) changed |= Changed.MouseDelta;
+        if (frame.MouseWheel != previous.MouseWheel || frame.LeftStick != previous.LeftStick || frame.RightStick != previous.RightStick)
+            changed |= Changed.WheelAndSticks;
+        if (frame.TypedText != previous.TypedText) changed |= Changed.TypedText;
+        if (frame.Choices.Count > 0) changed |= Changed.Choices;
+
+        w.Write7BitEncodedInt((int)changed);
+        if (changed.HasFlag(Changed.Delta)) w.Write(frame.Delta);
+        if (changed.HasFlag(Changed.Screen))
+        {
+            w.Write7BitEncodedInt(frame.ScreenWidth);
+            w.Write7BitEncodedInt(frame.ScreenHeight);
+            w.Write(frame.FullScreen);
+        }
+        if (changed.HasFlag(Changed.Reachability)) w.Write((byte)frame.Reachability);
+        if (changed.HasFlag(Changed.Reports))
+        {
+            w.Write7BitEncodedInt(frame.Reports.Count);
+            foreach (var r in frame.Reports) WriteReport(w, r, axisNames);
+        }
+        if (changed.HasFlag(Changed.MousePosition)) Write(w, frame.MousePosition);
+        if (changed.HasFlag(Changed.MouseDelta)) Write(w, frame.MouseDelta);
+        if (changed.HasFlag(Changed.WheelAndSticks))
+        {
+            w.Write(frame.MouseWheel);
+            Write(w, frame.LeftStick);
+            Write(w, frame.RightStick);
+        }
+        if (changed.HasFlag(Changed.TypedText)) w.Write(frame.TypedText);
+        if (changed.HasFlag(Changed.Choices)) WriteChoices(w, frame.Choices);
+        previous.CopyFrom(frame);
+        previous.Choices.Clear();
+    }
+
+    /// <summary>Reads the frame after <paramref name="frame"/> into it; damaged bytes throw <see cref="InvalidDataException"/>.</summary>
+    public static void Read(BinaryReader r, ReplayFrame frame, List<string> axisNames)
+    {
+        var changed = (Changed)r.Read7BitEncodedInt();
+        if ((int)changed >= (int)Changed.Choices * 2 || changed < 0) throw new InvalidDataException("a frame has flags this format does not know");
+        if (changed.HasFlag(Changed.Delta)) frame.Delta = r.ReadSingle();
+        if (changed.HasFlag(Changed.Screen))
+        {
+            frame.ScreenWidth = r.Read7BitEncodedInt();
+            frame.ScreenHeight = r.Read7BitEncodedInt();
+            frame.FullScreen = r.ReadBoolean();
+        }
+        if (changed.HasFlag(Changed.Reachability))
+        {
+            var reach = (NetworkReachability)r.ReadByte();
+            if (!Enum.IsDefined(reach)) throw new InvalidDataException("a frame names a network state this format does not know");
+            frame.Reachability = reach;
+        }
+        if (changed.HasFlag(Changed.Reports))
+        {
+            int n = Count(r, MaxReports, "input reports");
+            frame.Reports.Clear();
+            for (int i = 0; i < n; i++) frame.Reports.Add(ReadReport(r, axisNames));
+        }
+        if (changed.HasFlag(Changed.MousePosition)) frame.MousePosition = ReadVector(r);
+        if (changed.HasFlag(Changed.MouseDelta)) frame.MouseDelta = ReadVector(r);
+        if (changed.HasFlag(Changed.WheelAndSticks))
+        {
+            frame.MouseWheel = r.ReadSingle();
+            frame.LeftStick = ReadVector(r);
+            frame.RightStick = ReadVector(r);
+        }
+        if (changed.HasFlag(Changed.TypedText)) frame.TypedText = r.ReadString();
+        frame.Choices.Clear();
+        if (changed.HasFlag(Changed.Choices)) ReadChoices(r, frame.Choices);
+    }
+
+    public static void WriteChoices(BinaryWriter w, List<(int Channel, int Value)> choices)
+    {
+        w.Write7BitEncodedInt(choices.Count);
+        foreach (var (channel, value) in choices)
+        {
+            w.Write7BitEncodedInt(channel);
+            w.Write7BitEncodedInt((value << 1) ^ (value >> 31));
+        }
+    }
+
+    public static void ReadChoices(BinaryReader r, List<(int Channel, int Value)> into)
+    {
+        into.Clear();
+        int n = Count(r, MaxChoices, "choices");
+        for (int i = 0; i < n; i++)
+        {
+            int channel = r.Read7BitEncodedInt();
+            uint zigzag = (uint)r.Read7BitEncodedInt();
+            into.Add((channel, (int)(zigzag >> 1) ^ -(int)(zigzag & 1)));
+        }
+    }
+
+    private static void WriteReport(BinaryWriter w, InputReport report, List<string> axisNames)
+    {
+        w.Write((byte)report.Kind);
+        switch (report.Kind)
+        {
+            case InputReportKind.Key or InputReportKind.KeyPress:
+                w.Write7BitEncodedInt(report.Id);
+                break;
+            case InputReportKind.Contact or InputReportKind.Tap:
+                w.Write(report.Id);
+                Write(w, report.Position);
+                break;
+            default:
+                int index = axisNames.IndexOf(report.Axis!);
+                if (index < 0)
+                {
+                    // A name met for the first time follows its new number.
+                    index = axisNames.Count;
+                    axisNames.Add(report.Axis!);
+                    w.Write7BitEncodedInt(index);
+                    w.Write(report.Axis!);
+                }
+                else
+                {
+                    w.Write7BitEncodedInt(index);
+                }
+                w.Write(report.Value);
+                break;
+        }
+    }
+
+    private static InputReport ReadReport(BinaryReader r, List<string> axisNames)
+    {
+        var kind = (InputReportKind)r.ReadByte();
+        switch (kind)
+        {
+            case InputReportKind.Key or InputReportKind.KeyPress:
+                int code = r.Read7BitEncodedInt();
+                if (code <= (int)KeyCode.None || code >= (int)KeyCode.Count) throw new InvalidDataException("a frame names a key this version does not know");
+                return new InputReport(kind, code, default, null, 0f);
+            case InputReportKind.Contact or InputReportKind.Tap:
+                int finger = r.ReadInt32();
+                return new InputReport(kind, finger, ReadVector(r), null, 0f);
+            case InputReportKind.AddAxis or InputReportKind.SetAxis:
+                int index = r.Read7BitEncodedInt();
+                if (index < 0 || index > axisNames.Count || index >= MaxAxisNames)
+                    throw new InvalidDataException("a frame names an axis it never introduced");
+                if (index == axisNames.Count) axisNames.Add(r.ReadString());
+                return new InputReport(kind, 0, default, axisNames[index], r.ReadSingle());
+            default:
+                throw new InvalidDataException("a frame holds an input report this format does not know");
+        }
+    }
+
+    private static int Count(BinaryReader r, int max, string what)
+    {
+        int n = r.Read7BitEncodedInt();
+        if (n < 0 || n > max) throw new InvalidDataException($"a frame claims {n} {what}");
+        return n;
+    }
+
+    private static void Write(BinaryWriter w, Vector2 v)
+    {
+        w.Write(v.X);
+        w.Write(v.Y);
+    }
+
+    private static Vector2 ReadVector(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle());
+}
