@@ -23,6 +23,7 @@ public sealed class MachineChoices
     private readonly object _gate = new();
     private readonly Runtime _runtime;
     private string? _divergence;
+    private int _replayFrame = -1;
 
     internal MachineChoices(Runtime runtime) => _runtime = runtime;
 
@@ -90,7 +91,8 @@ public sealed class MachineChoices
     /// <summary>Keeps the first divergence only: what follows it is its consequence. Any thread.</summary>
     public void NoteDivergence(string what)
     {
-        lock (_gate) _divergence ??= $"frame {_runtime.Time.FrameCount}: {what}";
+        int frame = Mode == MachineChoiceMode.Replaying ? _replayFrame : _runtime.Time.FrameCount;
+        lock (_gate) _divergence ??= $"frame {frame}: {what}";
     }
 
     internal void StartRecording(DateTimeOffset clockStart)
@@ -132,12 +134,13 @@ public sealed class MachineChoices
     }
 
     /// <summary>
-    /// Replaying: the choices of the frame about to run; a divergence is noted when the last frame left some of its
-    /// own untaken.
+    /// Replaying: the choices of the recorded frame about to run (-1: before the first); a divergence is noted when the
+    /// last frame left some of its own untaken.
     /// </summary>
-    internal void GiveBack(List<(int Channel, int Value)> choices)
+    internal void GiveBack(List<(int Channel, int Value)> choices, int frame)
     {
         CheckAllTaken();
+        _replayFrame = frame;
         _frame.Clear();
         _frame.AddRange(choices);
         _taken.Clear();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 
@@ -15,9 +14,7 @@ internal sealed class ReplayFrame
     public bool FullScreen;
     public NetworkReachability Reachability;
     public readonly List<InputReport> Reports = new();
-    public Vector2 MousePosition, MouseDelta, LeftStick, RightStick;
-    public float MouseWheel;
-    public string TypedText = "";
+    public InputValues Values = InputValues.None;
     public readonly List<(int Channel, int Value)> Choices = new();
 
     /// <summary>Takes the screen and network as they are now.</summary>
@@ -30,27 +27,11 @@ internal sealed class ReplayFrame
         Reachability = reachability;
     }
 
-    /// <summary>Takes what the source left in the frame's input besides its report calls.</summary>
-    public void ReadValues(InputState input)
-    {
-        MousePosition = input.MousePosition;
-        MouseDelta = input.MouseDelta;
-        MouseWheel = input.MouseWheel;
-        LeftStick = input.GamepadLeftStick;
-        RightStick = input.GamepadRightStick;
-        TypedText = input.TypedText;
-    }
-
     /// <summary>Reports the frame's input as its source did.</summary>
     public void ReportTo(InputState input)
     {
         foreach (var r in Reports) r.ReportTo(input);
-        input.MousePosition = MousePosition;
-        input.MouseDelta = MouseDelta;
-        input.MouseWheel = MouseWheel;
-        input.GamepadLeftStick = LeftStick;
-        input.GamepadRightStick = RightStick;
-        input.TypedText = TypedText;
+        Values.ApplyTo(input);
     }
 
     /// <summary>Puts the screen as it was when the frame began.</summary>
@@ -70,12 +51,7 @@ internal sealed class ReplayFrame
         Reachability = other.Reachability;
         Reports.Clear();
         Reports.AddRange(other.Reports);
-        MousePosition = other.MousePosition;
-        MouseDelta = other.MouseDelta;
-        MouseWheel = other.MouseWheel;
-        LeftStick = other.LeftStick;
-        RightStick = other.RightStick;
-        TypedText = other.TypedText;
+        Values = other.Values;
         Choices.Clear();
         Choices.AddRange(other.Choices);
     }

@@ -35,11 +35,12 @@ internal static class ReplayFrameCodec
             changed |= Changed.Screen;
         if (frame.Reachability != previous.Reachability) changed |= Changed.Reachability;
         if (!frame.SameReports(previous)) changed |= Changed.Reports;
-        if (frame.MousePosition != previous.MousePosition) changed |= Changed.MousePosition;
-        if (frame.MouseDelta != previous.MouseDelta) changed |= Changed.MouseDelta;
-        if (frame.MouseWheel != previous.MouseWheel || frame.LeftStick != previous.LeftStick || frame.RightStick != previous.RightStick)
+        var (now, before) = (frame.Values, previous.Values);
+        if (now.MousePosition != before.MousePosition) changed |= Changed.MousePosition;
+        if (now.MouseDelta != before.MouseDelta) changed |= Changed.MouseDelta;
+        if (now.MouseWheel != before.MouseWheel || now.LeftStick != before.LeftStick || now.RightStick != before.RightStick)
             changed |= Changed.WheelAndSticks;
-        if (frame.TypedText != previous.TypedText) changed |= Changed.TypedText;
+        if (now.TypedText != before.TypedText) changed |= Changed.TypedText;
         if (frame.Choices.Count > 0) changed |= Changed.Choices;
 
         w.Write7BitEncodedInt((int)changed);
@@ -56,15 +57,15 @@ internal static class ReplayFrameCodec
             w.Write7BitEncodedInt(frame.Reports.Count);
             foreach (var r in frame.Reports) WriteReport(w, r, axisNames);
         }
-        if (changed.HasFlag(Changed.MousePosition)) Write(w, frame.MousePosition);
-        if (changed.HasFlag(Changed.MouseDelta)) Write(w, frame.MouseDelta);
+        if (changed.HasFlag(Changed.MousePosition)) Write(w, now.MousePosition);
+        if (changed.HasFlag(Changed.MouseDelta)) Write(w, now.MouseDelta);
         if (changed.HasFlag(Changed.WheelAndSticks))
         {
-            w.Write(frame.MouseWheel);
-            Write(w, frame.LeftStick);
-            Write(w, frame.RightStick);
+            w.Write(now.MouseWheel);
+            Write(w, now.LeftStick);
+            Write(w, now.RightStick);
         }
-        if (changed.HasFlag(Changed.TypedText)) w.Write(frame.TypedText);
+        if (changed.HasFlag(Changed.TypedText)) w.Write(now.TypedText);
         if (changed.HasFlag(Changed.Choices)) WriteChoices(w, frame.Choices);
         previous.CopyFrom(frame);
         previous.Choices.Clear();
@@ -94,15 +95,12 @@ internal static class ReplayFrameCodec
             frame.Reports.Clear();
             for (int i = 0; i < n; i++) frame.Reports.Add(ReadReport(r, axisNames));
         }
-        if (changed.HasFlag(Changed.MousePosition)) frame.MousePosition = ReadVector(r);
-        if (changed.HasFlag(Changed.MouseDelta)) frame.MouseDelta = ReadVector(r);
-        if (changed.HasFlag(Changed.WheelAndSticks))
-        {
-            frame.MouseWheel = r.ReadSingle();
-            frame.LeftStick = ReadVector(r);
-            frame.RightStick = ReadVector(r);
-        }
-        if (changed.HasFlag(Changed.TypedText)) frame.TypedText = r.ReadString();
+        var v = frame.Values;
+        if (changed.HasFlag(Changed.MousePosition)) v = v with { MousePosition = ReadVector(r) };
+        if (changed.HasFlag(Changed.MouseDelta)) v = v with { MouseDelta = ReadVector(r) };
+        if (changed.HasFlag(Changed.WheelAndSticks)) v = v with { MouseWheel = r.ReadSingle(), LeftStick = ReadVector(r), RightStick = ReadVector(r) };
+        if (changed.HasFlag(Changed.TypedText)) v = v with { TypedText = r.ReadString() };
+        frame.Values = v;
         frame.Choices.Clear();
         if (changed.HasFlag(Changed.Choices)) ReadChoices(r, frame.Choices);
     }

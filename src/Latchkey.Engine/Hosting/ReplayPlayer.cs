@@ -41,7 +41,7 @@ public sealed class ReplayPlayer
         runtime.Platform = Platform;
         runtime.InputSource = new ReplayInputSource(this);
         runtime.Choices.StartReplaying(header.ClockStart, header.Answers);
-        runtime.Choices.GiveBack(_reader.Prelude);
+        runtime.Choices.GiveBack(_reader.Prelude, -1);
     }
 
     public Replay Replay => _replay;
@@ -65,7 +65,7 @@ public sealed class ReplayPlayer
         if (frame is null) return false;
         frame.ApplyScreen(_runtime.Screen);
         Platform.Reachability = frame.Reachability;
-        _runtime.Choices.GiveBack(frame.Choices);
+        _runtime.Choices.GiveBack(frame.Choices, FramesPlayed);
         Current = frame;
         FramesPlayed++;
         _runtime.Step(frame.Delta);

@@ -82,7 +82,7 @@ public sealed class ReplayRecorder
         {
             input.Capture = null;
         }
-        _frame.ReadValues(input);
+        _frame.Values = InputValues.Of(input);
         _frameOpen = true;
         Frames++;
     }
