@@ -32,7 +32,13 @@ public sealed class DesktopHost
 
     /// <summary>Plays <paramref name="replay"/> (read from <paramref name="path"/>) in a window of the size it was recorded at.</summary>
     public DesktopHost(DesktopOptions options, string path, Replay replay)
-        : this(options with { Width = replay.Header.ScreenWidth, Height = replay.Header.ScreenHeight, FullScreen = false, SizeGiven = true })
+        : this(options with
+        {
+            Width = Math.Max(320, replay.Header.ScreenWidth),
+            Height = Math.Max(240, replay.Header.ScreenHeight),
+            FullScreen = false,
+            SizeGiven = true,
+        })
     {
         _replayPath = path;
         _replay = replay;

@@ -132,6 +132,7 @@ public static class ReplayFile
         {
             throw new ReplayFileException($"{name} is damaged: its header cannot be read ({e.Message}).");
         }
+        if (!Complete(header)) throw new ReplayFileException($"{name} is damaged: its header is incomplete.");
         header = header with { GameVersion = version };
         if (frameCount < 0) throw new ReplayFileException($"{name} is damaged: it claims {frameCount} frames.");
         var frames = Decompress(bytes.AsSpan(packedAt, packedLength), name);
@@ -139,6 +140,13 @@ public static class ReplayFile
         Validate(replay, name);
         return replay;
     }
+
+    // A header written by this game has every part; one that lacks any was made or changed by something else.
+    private static bool Complete(ReplayHeader h) =>
+        h.Build is not null && h.Scene is not null && h.Preferences is not null && h.Options is not null
+        && h.Answers is not null && h.Answers.TrueForAll(static a => a?.Text is not null)
+        && h.Outcome?.Events is not null && h.Outcome.Fingerprint is not null && h.Outcome.Events.TrueForAll(static e => e?.Name is not null)
+        && h.ScreenWidth is >= 0 and <= 65535 && h.ScreenHeight is >= 0 and <= 65535;
 
     private static ReplayFileException OtherVersion(string recorded, string running) =>
         new($"This replay was recorded with version {recorded}; this is version {running}.");

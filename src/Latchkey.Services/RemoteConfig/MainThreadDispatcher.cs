@@ -29,7 +29,7 @@ public sealed class MainThreadDispatcher : EngineSystem
 
     public override int Order => -1000;
 
-    /// <summary>Queues an action for the next frame's main-thread pass.</summary>
+    /// <summary>Queues an action for the next frame's main-thread pass (a replay takes it up in the same frame when it is posted from the main thread).</summary>
     public void Post(Action action) => Enqueue(Interlocked.Increment(ref _handedOver), action);
 
     /// <summary>Runs <paramref name="continuation"/> on the main thread once <paramref name="task"/> has finished.</summary>

@@ -69,6 +69,14 @@ public class ReplayFileTests
         Assert.StartsWith("test.replay is damaged: frame 0 cannot be read", e.Message);
     }
 
+    [Fact]
+    public void AHeaderWithAPartMissingUnderAGoodChecksumIsRefused()
+    {
+        var incomplete = new Replay(new ReplayHeader { GameVersion = "1.0", Scene = "S", Options = null! }, [0], 0);
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.FromBytes(ReplayFile.ToBytes(incomplete), "test.replay", "1.0"));
+        Assert.Equal("test.replay is damaged: its header is incomplete.", e.Message);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
