@@ -44,29 +44,29 @@ internal static class ReplayFrameCodec
         if (frame.Choices.Count > 0) changed |= Changed.Choices;
 
         w.Write7BitEncodedInt((int)changed);
-        if (changed.HasFlag(Changed.Delta)) w.Write(frame.Delta);
-        if (changed.HasFlag(Changed.Screen))
+        if (Has(changed, Changed.Delta)) w.Write(frame.Delta);
+        if (Has(changed, Changed.Screen))
         {
             w.Write7BitEncodedInt(frame.ScreenWidth);
             w.Write7BitEncodedInt(frame.ScreenHeight);
             w.Write(frame.FullScreen);
         }
-        if (changed.HasFlag(Changed.Reachability)) w.Write((byte)frame.Reachability);
-        if (changed.HasFlag(Changed.Reports))
+        if (Has(changed, Changed.Reachability)) w.Write((byte)frame.Reachability);
+        if (Has(changed, Changed.Reports))
         {
             w.Write7BitEncodedInt(frame.Reports.Count);
             foreach (var r in frame.Reports) WriteReport(w, r, axisNames);
         }
-        if (changed.HasFlag(Changed.MousePosition)) Write(w, now.MousePosition);
-        if (changed.HasFlag(Changed.MouseDelta)) Write(w, now.MouseDelta);
-        if (changed.HasFlag(Changed.WheelAndSticks))
+        if (Has(changed, Changed.MousePosition)) Write(w, now.MousePosition);
+        if (Has(changed, Changed.MouseDelta)) Write(w, now.MouseDelta);
+        if (Has(changed, Changed.WheelAndSticks))
         {
             w.Write(now.MouseWheel);
             Write(w, now.LeftStick);
             Write(w, now.RightStick);
         }
-        if (changed.HasFlag(Changed.TypedText)) w.Write(now.TypedText);
-        if (changed.HasFlag(Changed.Choices)) WriteChoices(w, frame.Choices);
+        if (Has(changed, Changed.TypedText)) w.Write(now.TypedText);
+        if (Has(changed, Changed.Choices)) WriteChoices(w, frame.Choices);
         previous.CopyFrom(frame);
         previous.Choices.Clear();
     }
@@ -76,33 +76,33 @@ internal static class ReplayFrameCodec
     {
         var changed = (Changed)r.Read7BitEncodedInt();
         if ((int)changed >= (int)Changed.Choices * 2 || changed < 0) throw new InvalidDataException("a frame has flags this format does not know");
-        if (changed.HasFlag(Changed.Delta)) frame.Delta = r.ReadSingle();
-        if (changed.HasFlag(Changed.Screen))
+        if (Has(changed, Changed.Delta)) frame.Delta = r.ReadSingle();
+        if (Has(changed, Changed.Screen))
         {
             frame.ScreenWidth = r.Read7BitEncodedInt();
             frame.ScreenHeight = r.Read7BitEncodedInt();
             frame.FullScreen = r.ReadBoolean();
         }
-        if (changed.HasFlag(Changed.Reachability))
+        if (Has(changed, Changed.Reachability))
         {
             var reach = (NetworkReachability)r.ReadByte();
             if (!Enum.IsDefined(reach)) throw new InvalidDataException("a frame names a network state this format does not know");
             frame.Reachability = reach;
         }
-        if (changed.HasFlag(Changed.Reports))
+        if (Has(changed, Changed.Reports))
         {
             int n = Count(r, MaxReports, "input reports");
             frame.Reports.Clear();
             for (int i = 0; i < n; i++) frame.Reports.Add(ReadReport(r, axisNames));
         }
         var v = frame.Values;
-        if (changed.HasFlag(Changed.MousePosition)) v = v with { MousePosition = ReadVector(r) };
-        if (changed.HasFlag(Changed.MouseDelta)) v = v with { MouseDelta = ReadVector(r) };
-        if (changed.HasFlag(Changed.WheelAndSticks)) v = v with { MouseWheel = r.ReadSingle(), LeftStick = ReadVector(r), RightStick = ReadVector(r) };
-        if (changed.HasFlag(Changed.TypedText)) v = v with { TypedText = r.ReadString() };
+        if (Has(changed, Changed.MousePosition)) v = v with { MousePosition = ReadVector(r) };
+        if (Has(changed, Changed.MouseDelta)) v = v with { MouseDelta = ReadVector(r) };
+        if (Has(changed, Changed.WheelAndSticks)) v = v with { MouseWheel = r.ReadSingle(), LeftStick = ReadVector(r), RightStick = ReadVector(r) };
+        if (Has(changed, Changed.TypedText)) v = v with { TypedText = r.ReadString() };
         frame.Values = v;
         frame.Choices.Clear();
-        if (changed.HasFlag(Changed.Choices)) ReadChoices(r, frame.Choices);
+        if (Has(changed, Changed.Choices)) ReadChoices(r, frame.Choices);
     }
 
     public static void WriteChoices(BinaryWriter w, List<(int Channel, int Value)> choices)
@@ -180,6 +180,9 @@ internal static class ReplayFrameCodec
                 throw new InvalidDataException("a frame holds an input report this format does not know");
         }
     }
+
+    // Not Enum.HasFlag: that boxes here, every flag of every frame.
+    private static bool Has(Changed changed, Changed flag) => (changed & flag) != 0;
 
     private static int Count(BinaryReader r, int max, string what)
     {
