@@ -31,5 +31,11 @@ public sealed record DesktopOptions
     public string? AudioOut { get; init; }
     /// <summary>Development and tests: a screenshot of every scene shown, into this folder.</summary>
     public string? SceneShots { get; init; }
+    /// <summary>Record the run into this replay file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this replay file instead of a run of the player's own.</summary>
+    public string? Replay { get; init; }
+    /// <summary>With <see cref="Replay"/>: play it without a window and say how it ended.</summary>
+    public bool Headless { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -16,10 +16,17 @@ public static class GameScenes
         // The loading scene's load of the play scene takes as many pieces a frame as keep the frame short.
         SceneManager.AsyncBuildBudget = 1.0 / 120.0;
         SceneManager.Register(SceneLoader.MainMenu, MainMenuScene.Build);
-        SceneManager.Register(SceneLoader.Loading, LoadingScene.Build);
+        SceneManager.Register(SceneLoader.Loading, OpenLoading);
         // Until the house is built, the play scene is the test room; the room keeps its own name for --scene.
         SceneManager.Register(SceneLoader.GamePlay, PlayTestRoom);
         SceneManager.Register(TestRoom.SceneName, PlayTestRoom);
+    }
+
+    /// <summary>The loading scene opened first (during development) places the services the menu would have.</summary>
+    private static void OpenLoading(Scene scene)
+    {
+        if (!GameManager.Instance.Alive()) PersistentServices.Place();
+        LoadingScene.Build(scene);
     }
 
     /// <summary>
