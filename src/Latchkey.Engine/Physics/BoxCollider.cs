@@ -9,6 +9,10 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    /// <summary>
+    /// Full edge lengths in metres in the object's local axes (not half sizes), 1 m each by default; scaled per axis
+    /// by the object. Rebuilt at once.
+    /// </summary>
     public Vector3 Size
     {
         get => _size;

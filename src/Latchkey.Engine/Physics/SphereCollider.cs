@@ -9,6 +9,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    /// <summary>Metres before the object's scale, 0.5 by default. Rebuilt at once.</summary>
     public float Radius
     {
         get => _radius;
