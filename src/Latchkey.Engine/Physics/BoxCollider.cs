@@ -4,7 +4,9 @@ using Jitter2.LinearMath;
 
 namespace Latchkey.Engine.Physics;
 
-/// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/>, turned and scaled with its object.</summary>
+/// <summary>
+/// A box of <see cref="Size"/> around <see cref="Collider.Center"/>, turned and scaled with its object.
+/// </summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;

@@ -4,7 +4,9 @@ using Jitter2.LinearMath;
 
 namespace Latchkey.Engine.Physics;
 
-/// <summary>A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> along <see cref="Direction"/>.</summary>
+/// <summary>
+/// A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> along <see cref="Direction"/>.
+/// </summary>
 public sealed class CapsuleCollider : Collider
 {
     private float _radius = 0.5f;

@@ -23,7 +23,9 @@ public sealed class CharacterController : Collider
     [NonSerialized] private Vector3 _velocity;
     [NonSerialized] private CollisionFlags _flags;
 
-    /// <summary>Total height in metres, caps included, 2 by default; no more than twice the radius makes a sphere.</summary>
+    /// <summary>
+    /// Total height in metres, caps included, 2 by default; no more than twice the radius makes a sphere.
+    /// </summary>
     public float Height
     {
         get => _height;
@@ -38,8 +40,8 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>
-    /// The highest ledge in metres the capsule walks onto without jumping (0.3 by default), and how far down it keeps to
-    /// the ground walking down a slope or stairs; read at the next move.
+    /// The highest ledge in metres the capsule walks onto without jumping (0.3 by default), and how far down it keeps
+    /// to the ground walking down a slope or stairs; read at the next move.
     /// </summary>
     public float StepOffset
     {
@@ -82,8 +84,9 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>
-    /// Moves by <paramref name="motion"/> (metres this call, world axes: speed times <see cref="Time.DeltaTime"/>) as far
-    /// as the level allows, at once; answers what it touched. It adds no gravity of its own: put the fall in the motion.
+    /// Moves by <paramref name="motion"/> (metres this call, world axes: speed times <see cref="Time.DeltaTime"/>) as
+    /// far as the level allows, at once; answers what it touched. It adds no gravity of its own: put the fall in the
+    /// motion.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
@@ -181,7 +184,9 @@ public sealed class CharacterController : Collider
         return pos;
     }
 
-    /// <summary>Sweeps straight along <paramref name="dir"/>, stopping a skin short of a hit; answers the distance moved.</summary>
+    /// <summary>
+    /// Sweeps straight along <paramref name="dir"/>, stopping a skin short of a hit; answers the distance moved.
+    /// </summary>
     private float SweepMove(PhysicsWorld world, PhysicsBody? body, ref Vector3 pos, Vector3 dir, float distance, out Vector3 normal, out bool hit)
     {
         hit = world.SweepCapsule(body, _radius, HalfLength, pos, dir, distance + _skinWidth, out float hd, out normal, out _, out _);

@@ -52,7 +52,10 @@ public abstract class Collider : SwitchableComponent
         }
     }
 
-    /// <summary>The rigid body that moves this collider (its object's, or a parent's); null for static colliders and character controllers, and out of the world.</summary>
+    /// <summary>
+    /// The rigid body that moves this collider (its object's, or a parent's); null for static colliders and character
+    /// controllers, and out of the world.
+    /// </summary>
     public Rigidbody? AttachedRigidbody
     {
         get
@@ -63,7 +66,9 @@ public abstract class Collider : SwitchableComponent
         }
     }
 
-    /// <summary>The world-space box around the collider; a zero box at the origin when it has no shape in the world.</summary>
+    /// <summary>
+    /// The world-space box around the collider; a zero box at the origin when it has no shape in the world.
+    /// </summary>
     public Bounds Bounds
     {
         get

@@ -20,7 +20,9 @@ public sealed class Collision
     /// <summary>The transform of <see cref="SceneObject"/>.</summary>
     public Transform Transform => Collider.Transform;
 
-    /// <summary>The rigid body that moves the other collider; null for static geometry and character controllers.</summary>
+    /// <summary>
+    /// The rigid body that moves the other collider; null for static geometry and character controllers.
+    /// </summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>Where the two touched, in world space.</summary>

@@ -22,7 +22,9 @@ public static class Layers
 
     private static readonly string[] s_names = ["Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI"];
 
-    /// <summary>The layer number of a built-in layer name ("Ignore Raycast" with its space), matched exactly; else -1.</summary>
+    /// <summary>
+    /// The layer number of a built-in layer name ("Ignore Raycast" with its space), matched exactly; else -1.
+    /// </summary>
     public static int NameToLayer(string name)
     {
         for (int i = 0; i < s_names.Length; i++)

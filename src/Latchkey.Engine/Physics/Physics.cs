@@ -13,7 +13,9 @@ public static class Physics
     /// <summary>The world's gravity, metres per second squared.</summary>
     public static Vector3 Gravity { get; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Whether queries hit triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    /// <summary>
+    /// Whether queries hit triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.
+    /// </summary>
     public static bool QueriesHitTriggers
     {
         get => World.QueriesHitTriggers;
@@ -39,7 +41,9 @@ public static class Physics
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
 
-    /// <summary>The nearest collider along <paramref name="ray"/>, as the form with an origin and a direction.</summary>
+    /// <summary>
+    /// The nearest collider along <paramref name="ray"/>, as the form with an origin and a direction.
+    /// </summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
@@ -61,7 +65,9 @@ public static class Physics
         return World.Raycast(start, d / len, out hit, len, layerMask, queryTriggerInteraction);
     }
 
-    /// <summary>Whether anything lies on the segment, as the form with a hit (a line of sight is clear when false).</summary>
+    /// <summary>
+    /// Whether anything lies on the segment, as the form with a hit (a line of sight is clear when false).
+    /// </summary>
     public static bool Linecast(Vector3 start, Vector3 end,
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Linecast(start, end, out _, layerMask, queryTriggerInteraction);

@@ -37,7 +37,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         _sweepPost = SweepPost;
     }
 
-    /// <summary>Jitter keeps its bodies in native memory; give it back when the runtime is gone (tests make many).</summary>
+    /// <summary>
+    /// Jitter keeps its bodies in native memory; give it back when the runtime is gone (tests make many).
+    /// </summary>
     ~PhysicsWorld()
     {
         try { _world.Dispose(); }
@@ -50,7 +52,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>The Jitter world inside (for benchmarks and tools; game code uses <see cref="Physics"/>).</summary>
     internal World Jitter => _world;
 
-    /// <summary>Every collider in the world, for debug drawing (allocates an enumerator; not for game code per frame).</summary>
+    /// <summary>
+    /// Every collider in the world, for debug drawing (allocates an enumerator; not for game code per frame).
+    /// </summary>
     public IEnumerable<Collider> Colliders
     {
         get
@@ -67,8 +71,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     public int BodyCount => _bodies.Count;
 
     /// <summary>
-    /// One fixed step: takes over moved transforms, steps Jitter by <see cref="Time.FixedDeltaTime"/>, writes the moving
-    /// bodies' poses back to their transforms, then reports the contacts and trigger overlaps that began or ended.
+    /// One fixed step: takes over moved transforms, steps Jitter by <see cref="Time.FixedDeltaTime"/>, writes the
+    /// moving bodies' poses back to their transforms, then reports the contacts and trigger overlaps that began or
+    /// ended.
     /// </summary>
     protected internal override void OnFixedStep()
     {

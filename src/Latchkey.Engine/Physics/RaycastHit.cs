@@ -27,6 +27,9 @@ public struct RaycastHit
     /// <summary>The transform of <see cref="SceneObject"/>.</summary>
     public readonly Transform Transform => Collider.Transform;
 
-    /// <summary>The rigid body that moves the collider (its object's or a parent's); null for static geometry and character controllers.</summary>
+    /// <summary>
+    /// The rigid body that moves the collider (its object's or a parent's); null for static geometry and character
+    /// controllers.
+    /// </summary>
     public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

@@ -23,7 +23,9 @@ public sealed class Rigidbody : Component
 
     [NonSerialized] internal PhysicsBody? Body;
 
-    /// <summary>Kilograms, 1 by default and at least 0.00001; the whole body's, children's colliders included.</summary>
+    /// <summary>
+    /// Kilograms, 1 by default and at least 0.00001; the whole body's, children's colliders included.
+    /// </summary>
     public float Mass
     {
         get => _mass;
@@ -47,7 +49,9 @@ public sealed class Rigidbody : Component
         set { _angularDrag = MathF.Max(value, 0f); Refresh(); }
     }
 
-    /// <summary>Whether <see cref="Physics.Gravity"/> pulls the body; on by default. Kinematic bodies never fall.</summary>
+    /// <summary>
+    /// Whether <see cref="Physics.Gravity"/> pulls the body; on by default. Kinematic bodies never fall.
+    /// </summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -130,7 +134,9 @@ public sealed class Rigidbody : Component
     /// <summary>How the physics world has the body turned, as <see cref="Position"/>.</summary>
     public Quaternion Rotation => Body?.Jitter.Orientation.ToN() ?? Transform.Rotation;
 
-    /// <summary>The world point the body turns about and gravity pulls at: the middle of its colliders' volume.</summary>
+    /// <summary>
+    /// The world point the body turns about and gravity pulls at: the middle of its colliders' volume.
+    /// </summary>
     public Vector3 WorldCenterOfMass => Body?.Jitter.Position.ToN() ?? Transform.Position;
 
     /// <summary>A resting body is left out of the simulation until something touches or pushes it.</summary>
@@ -194,7 +200,9 @@ public sealed class Rigidbody : Component
         Transform.Position = position;
     }
 
-    /// <summary>Turns the body and its transform to <paramref name="rotation"/>, as <see cref="MovePosition"/> moves it.</summary>
+    /// <summary>
+    /// Turns the body and its transform to <paramref name="rotation"/>, as <see cref="MovePosition"/> moves it.
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         Transform.Rotation = rotation;

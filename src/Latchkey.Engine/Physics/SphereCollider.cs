@@ -4,7 +4,9 @@ using Jitter2.LinearMath;
 
 namespace Latchkey.Engine.Physics;
 
-/// <summary>A sphere around <see cref="Collider.Center"/>; its radius grows with the object's largest scale axis.</summary>
+/// <summary>
+/// A sphere around <see cref="Collider.Center"/>; its radius grows with the object's largest scale axis.
+/// </summary>
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
