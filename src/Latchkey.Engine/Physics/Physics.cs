@@ -75,7 +75,7 @@ public static class Physics
     /// <summary>
     /// Every hit along the ray, nearest first, into <paramref name="results"/>; answers how many fitted. With more
     /// hits than room, the ones kept are not sure to be the nearest: give room for all. A mesh collider gives one
-    /// hit per triangle crossed.
+    /// hit per triangle met from its front.
     /// </summary>
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
