@@ -62,7 +62,9 @@ public sealed partial class PhysicsWorld
         finally { _qStaticOnly = false; }
     }
 
-    /// <summary>Whether an upright cylinder overlaps any level geometry (the room an agent takes, or a thin probe).</summary>
+    /// <summary>
+    /// Whether an upright cylinder overlaps any level geometry (the room an agent takes, or a thin probe).
+    /// </summary>
     internal bool OverlapsLevel(Vector3 center, float radius, float halfHeight, int layerMask)
     {
         _proxyScratch.Clear();
@@ -141,6 +143,10 @@ public sealed partial class PhysicsWorld
     private static float Reach(float maxDistance) =>
         float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance + 1e-5f * MathF.Max(1f, maxDistance);
 
+    /// <summary>
+    /// What <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/> asks,
+    /// for this world.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
@@ -157,7 +163,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Every hit along the ray, nearest first, written into <paramref name="results"/>; answers how many.</summary>
+    /// <summary>
+    /// Every hit along the ray, nearest first, written into <paramref name="results"/>; answers how many. With more
+    /// hits than room, the ones kept are not sure to be the nearest.
+    /// </summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         float len = direction.Length();
