@@ -40,7 +40,11 @@ public sealed class Animator : Behaviour
     public float Speed
     {
         get => _speed;
-        set => _speed = float.IsNaN(value) ? 1f : value;
+        set
+        {
+            _speed = float.IsNaN(value) ? 1f : value;
+            MirrorSpeed();
+        }
     }
 
     /// <summary>
@@ -162,6 +166,15 @@ public sealed class Animator : Behaviour
         _values = new float[c.Parameters.Count];
         for (int i = 0; i < _values.Length; i++) _values[i] = i < old.Length ? old[i] : c.Parameters[i].DefaultValue;
         _valuesFor = c;
+        MirrorSpeed();
+    }
+
+    private void MirrorSpeed()
+    {
+        var c = Controller;
+        if (c is null || _valuesFor != c) return;
+        int i = c.SpeedIndex;
+        if (i >= 0 && i < _values.Length) _values[i] = _speed;
     }
 
     private void EnsureState()
@@ -204,6 +217,7 @@ public sealed class Animator : Behaviour
         var c = Controller;
         if (c is null) return;
         EnsureValues();
+        MirrorSpeed();
         EnsureState();
         var state = _current;
         if (state is null) return;
