@@ -102,6 +102,7 @@ public sealed class DesktopHost
         AdsDemoScene.Register();
         EnemyTestScene.Register();
         SoundCheckScene.Register();
+        EnemyPosesScene.Register();
         PlayTrace.Install();
         if (_options.Mode is { } mode) StartMode.Install(mode - 1);
         var first = _options.Scene ?? GameScenes.FirstScene;
