@@ -38,8 +38,8 @@ public static class EnemyAnimations
     public const float GaitFade = 0.25f, SettleFade = 0.25f, StunFade = 0.12f, LungeFade = 0.1f;
 
     /// <summary>
-    /// Joint angles (Euler degrees) of every bone, and the body's offset from where it stands (metres; the feet
-    /// stay put only if the legs are posed to match).
+    /// Joint angles (Euler degrees) of every bone, and the body's shift forward or aside (metres); its height is
+    /// worked out from the legs, so that the lower foot stands on the floor (<see cref="Grounded"/>).
     /// </summary>
     private readonly record struct Pose(
         Vector3 Body, Vector3 Hips, Vector3 Spine, Vector3 Chest, Vector3 Neck, Vector3 Head, Vector3 Jaw,
@@ -49,7 +49,7 @@ public static class EnemyAnimations
     // Hunched, the neck jutting and the head raised to look ahead, the long arms hanging a little forward of
     // the body, knees soft: the pose everything starts from.
     private static readonly Pose Stoop = new(
-        Body: new(0, -0.012f, 0), Hips: Vector3.Zero, Spine: new(10, 0, 0), Chest: new(14, 0, 0), Neck: new(16, 0, 0), Head: new(-28, 0, 0), Jaw: new(5, 0, 0),
+        Body: Vector3.Zero, Hips: Vector3.Zero, Spine: new(10, 0, 0), Chest: new(14, 0, 0), Neck: new(16, 0, 0), Head: new(-28, 0, 0), Jaw: new(5, 0, 0),
         UpperArmL: new(-30, 0, -6), UpperArmR: new(-30, 0, 6), ForearmL: new(-16, 0, 0), ForearmR: new(-16, 0, 0), HandL: new(-10, 0, 0), HandR: new(-10, 0, 0),
         ThighL: new(-8, 0, 0), ThighR: new(-8, 0, 0), ShinL: new(14, 0, 0), ShinR: new(14, 0, 0), FootL: new(-6, 0, 0), FootR: new(-6, 0, 0));
 
@@ -87,7 +87,7 @@ public static class EnemyAnimations
         // The left heel strikes: left leg reaching, right one pushing off; the arms swing against the legs.
         var leftDown = Stoop with
         {
-            Body = new(0, -0.05f, 0), Hips = new(0, 6, 2), Chest = new(14, -8, 0), Neck = new(16, 4, 0),
+            Hips = new(0, 6, 2), Chest = new(14, -8, 0), Neck = new(16, 4, 0),
             ThighL = new(-22, 0, 0), ShinL = new(4, 0, 0), FootL = new(-10, 0, 0),
             ThighR = new(14, 0, 0), ShinR = new(28, 0, 0), FootR = new(-12, 0, 0),
             UpperArmL = new(-18, 0, -6), UpperArmR = new(-44, 0, 6), ForearmL = new(-10, 0, 0), ForearmR = new(-30, 0, 0),
@@ -95,7 +95,7 @@ public static class EnemyAnimations
         // Passing: the right knee lifts high, as if it stepped over something.
         var rightSwing = Stoop with
         {
-            Body = new(0, 0.005f, 0), Hips = new(0, 0, -3), Head = new(-28, 0, 4), Jaw = new(8, 0, 0),
+            Hips = new(0, 0, -3), Head = new(-28, 0, 4), Jaw = new(8, 0, 0),
             ThighL = new(0, 0, 0), ShinL = new(6, 0, 0), FootL = new(-4, 0, 0),
             ThighR = new(-34, 0, 0), ShinR = new(72, 0, 0), FootR = new(12, 0, 0),
             UpperArmL = new(-26, 0, -6), UpperArmR = new(-34, 0, 6),
@@ -153,7 +153,7 @@ public static class EnemyAnimations
         // Squatting on its heels, hunched over, the meat in its right hand at its mouth; the left hand on the floor.
         var squat = Stoop with
         {
-            Body = new(0, -0.6f, -0.26f), Spine = new(38, 0, 0), Chest = new(28, 0, 0), Neck = new(12, 0, 0), Head = new(-18, 0, 0), Jaw = new(10, 0, 0),
+            Body = new(0, 0, -0.26f), Spine = new(38, 0, 0), Chest = new(28, 0, 0), Neck = new(12, 0, 0), Head = new(-18, 0, 0), Jaw = new(10, 0, 0),
             ThighL = new(-92, 0, -14), ThighR = new(-92, 0, 14), ShinL = new(118, 0, 0), ShinR = new(118, 0, 0), FootL = new(-26, 0, 0), FootR = new(-26, 0, 0),
             UpperArmL = new(-62, 0, -18), ForearmL = new(-10, 0, 0), HandL = new(-40, 0, 0),
             UpperArmR = new(-50, -40, 20), ForearmR = new(-130, 0, 0), HandR = new(-20, 0, 0),
@@ -172,20 +172,20 @@ public static class EnemyAnimations
         // patrol's animator speed (0.45): a clip second lasts over two seconds.
         var clutch = Stoop with
         {
-            Body = new(0, -0.04f, 0), Spine = new(24, 0, 0), Chest = new(22, 0, 0), Neck = new(20, 0, 0), Head = new(4, 0, -14), Jaw = new(30, 0, 0),
+            Spine = new(24, 0, 0), Chest = new(22, 0, 0), Neck = new(20, 0, 0), Head = new(4, 0, -14), Jaw = new(30, 0, 0),
             UpperArmL = new(-65, 20, 5), UpperArmR = new(-65, -20, -5), ForearmL = new(-135, 0, 0), ForearmR = new(-135, 0, 0),
             HandL = new(-30, 0, 0), HandR = new(-30, 0, 0),
             ThighL = new(-20, 0, -4), ThighR = new(-4, 0, 4), ShinL = new(34, 0, 0), ShinR = new(16, 0, 0), FootL = new(-14, 0, 0), FootR = new(-12, 0, 0),
         };
         var reel = clutch with
         {
-            Body = new(0.07f, -0.025f, -0.03f), Hips = new(0, -8, 7), Spine = new(34, 0, 0), Chest = new(20, 14, 0), Head = new(14, 0, 18), Jaw = new(38, 0, 0),
+            Body = new(0.07f, 0, -0.03f), Hips = new(0, -8, 7), Spine = new(34, 0, 0), Chest = new(20, 14, 0), Head = new(14, 0, 18), Jaw = new(38, 0, 0),
             ThighL = new(-4, 0, -10), ThighR = new(-24, 0, 2), ShinL = new(14, 0, 0), ShinR = new(40, 0, 0),
             UpperArmL = new(-70, 20, 0), UpperArmR = new(-55, -30, 0),
         };
         var reel2 = reel with
         {
-            Body = new(-0.07f, -0.025f, 0.02f), Hips = new(0, 8, -7), Chest = new(24, -14, 0), Head = new(10, 0, -20), Jaw = new(24, 0, 0),
+            Body = new(-0.07f, 0, 0.02f), Hips = new(0, 8, -7), Chest = new(24, -14, 0), Head = new(10, 0, -20), Jaw = new(24, 0, 0),
             ThighL = new(-24, 0, -2), ThighR = new(-4, 0, 10), ShinL = new(40, 0, 0), ShinR = new(14, 0, 0),
             UpperArmL = new(-55, 30, 0), UpperArmR = new(-70, -20, 0),
         };
@@ -201,13 +201,13 @@ public static class EnemyAnimations
         // face in front of it while the left seizes the throat; then holds on with both, shaking its prey, and lets go.
         var rear = Stoop with
         {
-            Body = new(0, 0.05f, -0.06f), Spine = new(-6, 0, 0), Chest = new(-8, 0, 0), Neck = new(4, 0, 0), Head = new(14, 0, 0), Jaw = new(40, 0, 0),
+            Body = new(0, 0, -0.06f), Spine = new(-6, 0, 0), Chest = new(-8, 0, 0), Neck = new(4, 0, 0), Head = new(14, 0, 0), Jaw = new(40, 0, 0),
             UpperArmL = new(-165, 0, -28), UpperArmR = new(-165, 0, 28), ForearmL = new(-28, 0, 0), ForearmR = new(-28, 0, 0), HandL = new(-32, 0, 0), HandR = new(-32, 0, 0),
             ThighL = new(-6, 0, 0), ThighR = new(6, 0, 0), ShinL = new(4, 0, 0), ShinR = new(6, 0, 0), FootL = new(10, 0, 0), FootR = new(14, 0, 0),
         };
         var coil = rear with
         {
-            Body = new(0, 0.03f, -0.1f), Chest = new(-12, 8, 0), Head = new(20, 0, 0),
+            Body = new(0, 0, -0.1f), Chest = new(-12, 8, 0), Head = new(20, 0, 0),
             UpperArmL = new(-150, 0, -26), UpperArmR = new(-172, 0, 38), ForearmR = new(-40, 0, 0),
         };
         var blow = rear with
@@ -228,7 +228,7 @@ public static class EnemyAnimations
         var shaken = hold with { Chest = new(13, -6, 0), Head = new(-14, 4, -8), Jaw = new(42, 0, 0) };
         var letGo = Stoop with
         {
-            Body = new(0, -0.05f, 0.1f), Spine = new(22, 0, 0), Chest = new(18, 0, 0), Neck = new(22, 0, 0), Head = new(6, 0, 6), Jaw = new(18, 0, 0),
+            Body = new(0, 0, 0.1f), Spine = new(22, 0, 0), Chest = new(18, 0, 0), Neck = new(22, 0, 0), Head = new(6, 0, 6), Jaw = new(18, 0, 0),
             UpperArmL = new(-46, 0, -12), UpperArmR = new(-50, 0, 12), ForearmL = new(-30, 0, 0), ForearmR = new(-34, 0, 0),
             ThighL = new(-20, 0, 0), ShinL = new(24, 0, 0), ThighR = new(12, 0, 0), ShinR = new(12, 0, 0),
         };
