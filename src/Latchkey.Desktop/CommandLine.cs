@@ -11,7 +11,8 @@ public static class CommandLine
     /// <summary>The scenes --scene opens: the game's three, then the development ones.</summary>
     public static readonly IReadOnlyList<string> SceneNames =
         [SceneLoader.MainMenu, SceneLoader.Loading, SceneLoader.GamePlay, TestRoom.SceneName, HouseScene.Name,
-         UiTestScene.Name, ProjectionTestScene.ProjectionTest, AdsDemoScene.Name, EnemyTestScene.Name, SoundCheckScene.Name];
+         UiTestScene.Name, ProjectionTestScene.ProjectionTest, AdsDemoScene.Name, EnemyTestScene.Name, SoundCheckScene.Name,
+         EnemyPosesScene.Name];
 
     public static string Usage { get; } = """
         Usage: Latchkey.Desktop [options]

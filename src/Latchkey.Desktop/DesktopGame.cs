@@ -34,6 +34,7 @@ internal static class DesktopGame
         AdsDemoScene.Register();
         EnemyTestScene.Register();
         SoundCheckScene.Register();
+        EnemyPosesScene.Register();
         if (!SceneManager.IsRegistered(HouseScene.Name)) SceneManager.Register(HouseScene.Name, HouseScene.Build);
         PlayTrace.Install();
         if (mode is { } m) StartMode.Install(m - 1);
