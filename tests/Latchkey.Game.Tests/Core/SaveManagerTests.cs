@@ -98,6 +98,8 @@ public class SaveManagerTests
         "<PlayerData><TotalMeat>three</TotalMeat></PlayerData>",
         "<PlayerData><TotalMeat>99999999999</TotalMeat></PlayerData>",
         "<PlayerData xsi:nil=\"true\" xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" />",
+        // A document type is never expanded, however small.
+        "<!DOCTYPE PlayerData [<!ENTITY a \"4\">]><PlayerData><TotalMeat>&a;</TotalMeat></PlayerData>",
     };
 
     [Theory]
