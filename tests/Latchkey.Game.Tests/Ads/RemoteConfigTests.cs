@@ -173,6 +173,7 @@ public sealed class RemoteConfigTests : IDisposable
                 { "redirect", RemoteConfigTestServer.Mode.Answer, 302, RemoteConfigGame.Titles(RemoteConfigGame.Document()), false },
                 { "answer is not JSON", RemoteConfigTestServer.Mode.Answer, 200, "<html>maintenance</html>", false },
                 { "answer is not a key object", RemoteConfigTestServer.Mode.Answer, 200, "[\"Veldrake\"]", false },
+                { "another title's value is half a character", RemoteConfigTestServer.Mode.Answer, 200, "{\"Veldrake\":\"{}\",\"Ostrolume\":\"\\uD800\"}", false },
                 { "1 MiB body with its length", RemoteConfigTestServer.Mode.Answer, 200, big, false },
                 { "1 MiB body without a length", RemoteConfigTestServer.Mode.AnswerWithoutLength, 200, big, false },
                 { "no answer at all", RemoteConfigTestServer.Mode.Silent, 200, "", false },
