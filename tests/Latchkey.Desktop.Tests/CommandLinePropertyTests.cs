@@ -45,7 +45,7 @@ public sealed class CommandLinePropertyTests
 
     private static readonly Gen<DesktopOptions> s_anyOptions = Gen.Select(
         Gen.Select(s_path.Null(), Gen.Int[320, 16384].Nullable(), Gen.Int[240, 16384].Nullable(), Gen.Bool, Gen.Int.Nullable(), Gen.Int[1, int.MaxValue].Nullable()),
-        Gen.Select(Gen.Int[1, 250].Nullable(), s_path.Null(), Gen.OneOf(Gen.Const("normal"), Gen.Const("nofill"), Gen.Const("slow"), Gen.Const("broken")).Null(),
+        Gen.Select(Gen.Int[1, 250].Nullable(), s_path.Null(), Gen.OneOf(Gen.Const("normal"), Gen.Const("nofill"), Gen.Const("slow"), Gen.Const("broken"), Gen.Const("chaos")).Null(),
                    Gen.Select(s_path, Gen.Int[1, 99], (m, l) => $"{m}:{l}").Null(), Gen.Bool),
         Gen.Select(Gen.OneOf(CommandLine.SceneNames.ToArray()).Null(), s_path.Null(), Gen.Int[1, 99].Nullable(), Gen.Bool, s_path.Null(), Gen.Bool),
         (a, b, c) =>

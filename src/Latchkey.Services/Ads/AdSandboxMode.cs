@@ -11,4 +11,9 @@ public enum AdSandboxMode
     Slow,
     /// <summary>Every load fails with an error.</summary>
     Broken,
+    /// <summary>
+    /// Anything a network does on a bad day, at random from the run's seed: loads fill, find nothing or fail
+    /// with either error, some answers come very late, and events come twice or seconds late.
+    /// </summary>
+    Chaos,
 }

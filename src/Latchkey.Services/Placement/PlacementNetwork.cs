@@ -169,7 +169,7 @@ internal sealed class PlacementNetwork : EngineSystem
     }
 
     private void Report(Action<IPlacementAdsListener> call) =>
-        Sandbox.OnMainThread(() =>
+        Sandbox.Report(() =>
         {
             foreach (var l in _listeners.ToArray()) call(l);
         });
