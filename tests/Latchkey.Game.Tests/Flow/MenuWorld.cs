@@ -26,7 +26,7 @@ internal sealed class MenuWorld : IDisposable
     private readonly string _previousAssets = DataAssets.Folder;
     private readonly string _assets;
 
-    public MenuWorld(string? dataDirectory = null, Action<string>? editAssets = null, bool realPlayScene = false)
+    public MenuWorld(string? dataDirectory = null, Action<string>? editAssets = null, bool realPlayScene = false, int seed = 1)
     {
         _assets = Directory.CreateTempSubdirectory("latchkey-assets-").FullName;
         foreach (var file in Directory.GetFiles(_previousAssets, "*", SearchOption.AllDirectories))
@@ -44,7 +44,7 @@ internal sealed class MenuWorld : IDisposable
         editAssets?.Invoke(_assets);
         DataAssets.Folder = _assets;
 
-        Sim = new Simulation(dataDirectory: dataDirectory);
+        Sim = new Simulation(seed: seed, dataDirectory: dataDirectory);
         GameScenes.Register();
         // One build step a frame, so how many frames a load takes does not depend on the machine's speed.
         SceneManager.AsyncBuildBudget = 0;
