@@ -14,8 +14,6 @@ public sealed class SavedRecordPropertyTests
 {
     private const string Key = "DataKey";
 
-    private static readonly string Nl = Environment.NewLine;
-
     // Pieces an edit drops into a stored document: markup, entities, a DTD, namespaces, odd numbers and characters.
     private static readonly string[] s_fragments =
     [
@@ -27,13 +25,7 @@ public sealed class SavedRecordPropertyTests
         " xmlns=\"urn:elsewhere\"", " xsi:nil=\"true\"", " xsi:type=\"Other\"", " xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\"",
     ];
 
-    private static string Document(int coins, int meat, int clock) =>
-        "<?xml version=\"1.0\" encoding=\"utf-16\"?>" + Nl +
-        "<PlayerData xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\">" + Nl +
-        $"  <TotalCoins>{coins}</TotalCoins>" + Nl +
-        $"  <TotalMeat>{meat}</TotalMeat>" + Nl +
-        $"  <TotalClock>{clock}</TotalClock>" + Nl +
-        "</PlayerData>";
+    private static string Document(int coins, int meat, int clock) => SaveManagerTests.Document(coins, meat, clock);
 
     /// <summary>A stored document with a few edits: cut, replaced or grown by a fragment at some place.</summary>
     private static readonly Gen<string> s_damagedDocument =

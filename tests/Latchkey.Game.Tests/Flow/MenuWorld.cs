@@ -3,6 +3,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Storage;
 using Latchkey.Engine.UI;
+using Latchkey.Game.Ads;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 using Latchkey.Game.Scenes;
@@ -91,6 +92,23 @@ internal sealed class MenuWorld : IDisposable
         Sim.Step();
         Sim.Input.TouchUp(0);
         Sim.Step();
+    }
+
+    /// <summary>Each service that lives for the whole run is there exactly once.</summary>
+    public static void AssertEachServiceOnce()
+    {
+        Assert.Single(SceneObject.FindObjectsByType<GameManager>());
+        Assert.Single(SceneObject.FindObjectsByType<DifficultyManager>());
+        Assert.Single(SceneObject.FindObjectsByType<AudioClipSources>());
+        Assert.Single(SceneObject.FindObjectsByType<BGSound>());
+        Assert.Single(SceneObject.FindObjectsByType<SFXManager>());
+        Assert.Single(SceneObject.FindObjectsByType<SaveManager>());
+        Assert.Single(SceneObject.FindObjectsByType<FPSDisplay>());
+        Assert.Single(SceneObject.FindObjectsByType<MonetizationManager>());
+        Assert.Single(SceneObject.FindObjectsByType<AdmobLogs>());
+        Assert.Single(SceneObject.FindObjectsByType<FirebaseManager>());
+        Assert.Single(SceneObject.FindObjectsByType<PersistentDataManager>());
+        Assert.Single(SceneObject.FindObjectsByType<InAppReview>());
     }
 
     public static Button ButtonLabelled(string label) =>

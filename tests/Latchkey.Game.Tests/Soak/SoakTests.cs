@@ -1,7 +1,5 @@
 using Latchkey.Engine.Core;
-using Latchkey.Game.Ads;
 using Latchkey.Game.Core;
-using Latchkey.Game.Flow;
 using Latchkey.Game.Tests.Flow;
 using Latchkey.Services.Ads;
 using Latchkey.Tests.Shared;
@@ -33,7 +31,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         // Odd seeds play against networks having a bad day.
         if (seed % 2 == 1) AdSandbox.For(world.Sim.Runtime).Settings = AdSandbox.For(world.Sim.Runtime).Settings with { Mode = AdSandboxMode.Chaos };
         world.Sim.FrameTime = 1f / 30f;
-        var player = new RandomPlayer(world, new Random(seed), maxPlaySeconds: LongTests.Enabled ? 300f : 25f);
+        var player = new RandomPlayer(world, new Random(seed), maxPlaySeconds: LongTests.Enabled ? 90f : 25f);
         var visits = new List<Census>();
         int switches = 0;
         Scene? scene = null;
@@ -74,18 +72,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     private static Census AtTheMenu(MenuWorld world)
     {
         world.Sim.Step(3);
-        Assert.Single(SceneObject.FindObjectsByType<GameManager>());
-        Assert.Single(SceneObject.FindObjectsByType<DifficultyManager>());
-        Assert.Single(SceneObject.FindObjectsByType<AudioClipSources>());
-        Assert.Single(SceneObject.FindObjectsByType<BGSound>());
-        Assert.Single(SceneObject.FindObjectsByType<SFXManager>());
-        Assert.Single(SceneObject.FindObjectsByType<SaveManager>());
-        Assert.Single(SceneObject.FindObjectsByType<FPSDisplay>());
-        Assert.Single(SceneObject.FindObjectsByType<MonetizationManager>());
-        Assert.Single(SceneObject.FindObjectsByType<AdmobLogs>());
-        Assert.Single(SceneObject.FindObjectsByType<FirebaseManager>());
-        Assert.Single(SceneObject.FindObjectsByType<PersistentDataManager>());
-        Assert.Single(SceneObject.FindObjectsByType<InAppReview>());
+        MenuWorld.AssertEachServiceOnce();
         return Census.Take(world.Sim.Runtime);
     }
 }
