@@ -21,6 +21,8 @@ public sealed class RemoteConfigTestServer : IDisposable
         Endless,
         /// <summary>Sends the headers, then the body a byte at a time, 20 ms apart, and never the end of it.</summary>
         Drip,
+        /// <summary>Sends the body without a length in pieces of a few bytes, a moment apart, and then its end.</summary>
+        Trickle,
     }
 
     private const int EndlessLimit = 16 * 1024 * 1024;
@@ -106,6 +108,17 @@ public sealed class RemoteConfigTestServer : IDisposable
                     await Task.Delay(20, _stop.Token);
                 }
                 lock (_held) _held.Add(client);
+                return;
+            }
+            else if (Behaviour == Mode.Trickle)
+            {
+                for (int at = 0; at < body.Length; at += 7)
+                {
+                    await stream.WriteAsync(body.AsMemory(at, Math.Min(7, body.Length - at)), _stop.Token);
+                    await stream.FlushAsync(_stop.Token);
+                    await Task.Delay(1, _stop.Token);
+                }
+                client.Close();
                 return;
             }
             await stream.WriteAsync(body, _stop.Token);

@@ -13,10 +13,14 @@ public sealed class RemoteConfigTests : IDisposable
 
     private RemoteConfigGame Game(bool online = true, TimeSpan? timeout = null) => new(_server.Url, online, timeout);
 
-    [Fact]
-    public void FirstStartOnlineFetchesAppliesAndStoresTheDocumentAsReceived()
+    [Theory]
+    [InlineData(RemoteConfigTestServer.Mode.Answer)]
+    [InlineData(RemoteConfigTestServer.Mode.AnswerWithoutLength)]
+    [InlineData(RemoteConfigTestServer.Mode.Trickle)]
+    public void FirstStartOnlineFetchesAppliesAndStoresTheDocumentAsReceived(RemoteConfigTestServer.Mode answer)
     {
         string doc = RemoteConfigGame.Document(banner: "Placement", family: true);
+        _server.Behaviour = answer;
         _server.Body = RemoteConfigGame.Titles(doc);
         var game = Game();
 
