@@ -91,6 +91,37 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(expired, game.Stored("EXPIRE_TIME") != stamp);
     }
 
+    public static TheoryData<string> DamagedLocalCopies => new()
+    {
+        "{\"BannerData\": ",
+        "[\"Placement\"]",
+        "{\"IsForFamily\":\"yes\",\"BannerData\":\"Placement\"}",
+        "{\"BannerData\":\"\\uD800\"}",
+        "{\"BannerData\":" + new string('[', 100) + new string(']', 100) + "}",
+        "\u0000\u0001 not a document",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLocalCopies))]
+    public void ADamagedLocalCopyLeavesTheDefaultsAndGivesWayToTheNextGoodFetch(string copy)
+    {
+        var offline = Game(online: false);
+        offline.Store(FirebaseManager.DataKey, copy);
+
+        offline.Start();
+
+        Assert.Equal(("Admob", false), (offline.Data.BannerData, offline.Data.IsForFamily));
+        Assert.Equal(copy, offline.Stored(FirebaseManager.DataKey)); // nothing is thrown away unasked
+
+        string doc = RemoteConfigGame.Document(banner: "Placement", family: true);
+        _server.Body = RemoteConfigGame.Titles(doc);
+        var online = Game();
+        online.Store(FirebaseManager.DataKey, copy);
+        online.Start();
+        Assert.Equal(("Placement", true), (online.Data.BannerData, online.Data.IsForFamily));
+        Assert.Equal(doc, online.Stored(FirebaseManager.DataKey));
+    }
+
     [Fact]
     public void FetchIntervalZeroFetchesEvenRightAfterTheLastStamp()
     {
