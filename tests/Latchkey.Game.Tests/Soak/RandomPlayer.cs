@@ -91,6 +91,12 @@ internal sealed class RandomPlayer(MenuWorld world, Random random, float maxPlay
         {
             // Enough of this attempt: pause and leave, or start again (tried again next time if something was in the way).
             ReleaseAll();
+            // Out of a panel first (the options or the hints), as a player backs out with Esc.
+            if (ActiveButton("BACK") is not null)
+            {
+                OverlayClicks.Escape(world.Sim);
+                return;
+            }
             if (!(SceneObject.FindFirstObjectByType<GamePlayUI>()?.isPaused ?? true)) OverlayClicks.Escape(world.Sim);
             LeaveFullScreenAd();
             ClickFirst(random.NextDouble() < 0.7 ? "Main menu" : "Retry");

@@ -20,7 +20,10 @@ public sealed class SoakTests(ITestOutputHelper output)
     // Growth allowed over a run once the first visits have made everything that is made once: far less than a scene.
     private const long MemoryMargin = 24L * 1024 * 1024;
 
-    public static TheoryData<int> Seeds => LongTests.Enabled ? [.. Enumerable.Range(1, 12)] : [7, 8];
+    /// <summary>Twelve seeds in the long run, two in the short one; LATCHKEY_SOAK_SEED=N plays that one seed alone.</summary>
+    public static TheoryData<int> Seeds =>
+        int.TryParse(Environment.GetEnvironmentVariable("LATCHKEY_SOAK_SEED"), out int one) ? [one]
+        : LongTests.Enabled ? [.. Enumerable.Range(1, 12)] : [7, 8];
 
     [Theory]
     [MemberData(nameof(Seeds))]
