@@ -15,9 +15,6 @@ public class PlacementAdsMonetization : Behaviour, IPlacementAdsListener
 
     [NonSerialized] private readonly WaitSeconds _poll = new(0.5f);
 
-    // Placements shown and not yet reported finished: a finish the network reports twice counts once.
-    [NonSerialized] private readonly HashSet<string> _showing = new(StringComparer.Ordinal);
-
     protected override void Start()
     {
         Advertisement.AddListener(this);
@@ -39,19 +36,11 @@ public class PlacementAdsMonetization : Behaviour, IPlacementAdsListener
 
     public virtual bool IsInterstitialReady() => Advertisement.IsReady();
 
-    public virtual void ShowInterstitialAd()
-    {
-        _showing.Add(Advertisement.DefaultPlacement);
-        Advertisement.Show();
-    }
+    public virtual void ShowInterstitialAd() => Advertisement.Show();
 
     public virtual bool IsRewardedReady() => Advertisement.IsReady(RewardedPlacementId);
 
-    public virtual void ShowRewardedAd()
-    {
-        _showing.Add(RewardedPlacementId);
-        Advertisement.Show(RewardedPlacementId);
-    }
+    public virtual void ShowRewardedAd() => Advertisement.Show(RewardedPlacementId);
 
     public void OnAdReady(string placementId) { }
 
@@ -59,13 +48,9 @@ public class PlacementAdsMonetization : Behaviour, IPlacementAdsListener
 
     public void OnAdStarted(string placementId) { }
 
-    /// <summary>
-    /// Any placement watched to the end counts, interstitials included; skipped and failed ones do nothing.
-    /// Each show counts once, however often the network reports it.
-    /// </summary>
+    /// <summary>Any placement watched to the end counts, interstitials included; skipped and failed ones do nothing.</summary>
     public void OnAdFinished(string placementId, ShowResult result)
     {
-        if (!_showing.Remove(placementId)) return;
         if (result == ShowResult.Finished) MonetizationManager.Instance?.RewardedVideoComplete();
     }
 }

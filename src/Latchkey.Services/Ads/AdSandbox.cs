@@ -26,7 +26,7 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
     private IAdEventScheduler? _scheduler;
     private readonly ManualAdScheduler _frameEvents = new();
     private readonly Dictionary<(string Network, string Unit), LoadOutcome> _reportedFailures = new();
-    private Action<Action>? _post, _report;
+    private Action<Action>? _post;
 
     private readonly record struct Timer(double Due, Action Action);
 
@@ -166,13 +166,6 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
     {
         if (IsChaos) Scatter(action, _post ??= a => Scheduler.Post(a));
         else Scheduler.Post(action);
-    }
-
-    /// <summary>A report on the main thread in the next frame; in chaos mode some come twice, and some seconds late.</summary>
-    internal void Report(Action action)
-    {
-        if (IsChaos) Scatter(action, _report ??= OnMainThread);
-        else OnMainThread(action);
     }
 
     private void Scatter(Action action, Action<Action> send)

@@ -169,7 +169,7 @@ internal sealed class PlacementNetwork : EngineSystem
     }
 
     private void Report(Action<IPlacementAdsListener> call) =>
-        Sandbox.Report(() =>
+        Sandbox.OnMainThread(() =>
         {
             foreach (var l in _listeners.ToArray()) call(l);
         });

@@ -6,8 +6,8 @@ using Latchkey.Services.Placement;
 namespace Latchkey.Game.Tests.Ads;
 
 /// <summary>
-/// Ad networks on a bad day: events that come twice, late, side by side from several threads, and loads that
-/// fail at random. The game keeps going, pays each watched video once, and its waterfall moves one floor per failure.
+/// Ad networks on a bad day: SDK events that come twice, late, side by side from several threads, and loads
+/// that fail at random. The game keeps going, pays each watched video once, and its waterfall moves one floor per failure.
 /// </summary>
 public sealed class AdChaosTests
 {
@@ -76,17 +76,21 @@ public sealed class AdChaosTests
         bool callbackSet = false;
         Action reward = () => rewards++;
 
+        // Watch to the end, or leave as soon as the ad lets one.
+        void Leave(FullScreenAd ad, bool toTheEnd)
+        {
+            Assert.True(world.Sim.StepUntil(() => toTheEnd ? ad.Watched : ad.CanClose, 30f));
+            // The facade's reward callback stays for later reports, so any video the networks count as watched pays.
+            if (callbackSet && ad.Watched && (ad.Format == AdFormat.Rewarded || ad.Network == Advertisement.NetworkName)) watched++;
+            Assert.True(world.Sandbox.CloseFullScreen());
+        }
+
         for (int step = 0; step < 150; step++)
         {
             world.Run(1f + 2f * (float)player.NextDouble());
             if (world.Sandbox.FullScreen is { } ad)
             {
-                // Watch to the end, or leave as soon as the ad lets one.
-                bool toTheEnd = player.NextDouble() < 0.6;
-                Assert.True(world.Sim.StepUntil(() => toTheEnd ? ad.Watched : ad.CanClose, 30f));
-                // The facade's reward callback stays for later reports, so any video the networks count as watched pays.
-                if (callbackSet && ad.Watched && (ad.Format == AdFormat.Rewarded || ad.Network == Advertisement.NetworkName)) watched++;
-                Assert.True(world.Sandbox.CloseFullScreen());
+                Leave(ad, toTheEnd: player.NextDouble() < 0.6);
                 continue;
             }
             switch (player.Next(8))
@@ -103,10 +107,11 @@ public sealed class AdChaosTests
                     break;
             }
         }
-        // Late events have come by now: every watched video has paid, once.
+        if (world.Sandbox.FullScreen is { } last) Leave(last, toTheEnd: false);
+        // Late events have come by now: every watched video has paid, once, and no ad came up by itself.
         world.Sim.Online = true;
         world.Run(60f);
-        while (world.Sandbox.CloseFullScreen()) world.Run(1f);
+        Assert.Null(world.Sandbox.FullScreen);
 
         Assert.True(rewards == watched, $"seed {seed}: {rewards} rewards for {watched} watched videos");
         var admob = world.Facade.AdmobAds;
