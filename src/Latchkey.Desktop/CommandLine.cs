@@ -25,7 +25,7 @@ public static class CommandLine
           --frames N            quit after N frames
           --frame-time S        advance the game S seconds a frame, whatever the real time (repeatable runs)
           --screenshot FILE     save the last frame as a PNG
-          --ads MODE            ad sandbox: normal, nofill, slow or broken
+          --ads MODE            ad sandbox: normal, nofill, slow, broken or chaos
           --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Nightjar 5:27"
           --offline             play as if the network were unreachable
           --scene NAME          open this scene instead of the main menu (any case):
@@ -40,7 +40,7 @@ public static class CommandLine
           --help                show this text
         """.Replace("{SCENES}", string.Join(", ", SceneNames), StringComparison.Ordinal);
 
-    private static readonly string[] s_adModes = ["normal", "nofill", "slow", "broken"];
+    private static readonly string[] s_adModes = ["normal", "nofill", "slow", "broken", "chaos"];
 
     // A replay brings its own: the seed, the first scene, the screen and every setting that changes play.
     private static readonly string[] s_replayBringsItsOwn =
@@ -89,7 +89,7 @@ public static class CommandLine
                 case "--ads":
                     var mode = Value().ToLowerInvariant();
                     if (Array.IndexOf(s_adModes, mode) < 0)
-                        throw new CommandLineException($"Option --ads takes normal, nofill, slow or broken, not \"{mode}\".");
+                        throw new CommandLineException($"Option --ads takes normal, nofill, slow, broken or chaos, not \"{mode}\".");
                     o = o with { Ads = mode };
                     break;
                 case "--device":

@@ -16,7 +16,7 @@ public sealed record DesktopOptions
     public float? FrameTime { get; init; }
     /// <summary>Save the last frame here.</summary>
     public string? Screenshot { get; init; }
-    /// <summary>Ad sandbox mode: normal, nofill, slow or broken.</summary>
+    /// <summary>Ad sandbox mode: normal, nofill, slow, broken or chaos.</summary>
     public string? Ads { get; init; }
     /// <summary>Device profile "MODEL:LEVEL"; null is the desktop profile.</summary>
     public string? Device { get; init; }

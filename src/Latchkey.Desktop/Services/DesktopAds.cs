@@ -5,9 +5,9 @@ namespace Latchkey.Desktop.Services;
 
 /// <summary>
 /// Sets up the ad sandbox: the bundled assets/ads-sandbox.json, then an ads-sandbox.json in the data folder
-/// (its units and timings win), then the --ads mode. SDK events come from a real worker thread, as on a phone,
-/// except in recorded and replayed runs: there they come at the start of the next frame, so the replay sees
-/// them in the same frame.
+/// (its units and timings win), then the --ads mode. SDK events come from a real worker thread, as on a phone
+/// (from several at once in chaos mode), except in recorded and replayed runs: there they come at the start of
+/// the next frame, so the replay sees them in the same frame.
 /// </summary>
 public static class DesktopAds
 {
@@ -17,7 +17,8 @@ public static class DesktopAds
         var mode = AdSandboxSettings.ParseMode(setup.AdsMode);
         var sandbox = AdSandbox.For(runtime);
         sandbox.Settings = setup.AdSettings with { Mode = mode };
-        if (sdkThread) sandbox.Scheduler = WorkerThreadAdScheduler.Shared;
+        // In chaos mode events also come side by side from several threads, in any order.
+        if (sdkThread) sandbox.Scheduler = mode == AdSandboxMode.Chaos ? PooledAdScheduler.Shared : WorkerThreadAdScheduler.Shared;
         if (mode != AdSandboxMode.Normal) Log.Info($"Ad sandbox mode: {setup.AdsMode}.");
     }
 }

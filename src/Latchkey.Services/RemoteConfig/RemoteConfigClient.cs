@@ -144,9 +144,9 @@ public sealed class RemoteConfigClient
 
     /// <summary>
     /// The document is one JSON object; each member is a key. A string member is the value itself, any other
-    /// member (an object, say) is taken as its JSON text.
+    /// member (an object, say) is taken as its JSON text. Anything else is a <see cref="RemoteConfigException"/>.
     /// </summary>
-    internal static IReadOnlyDictionary<string, string> ParseDocument(string text)
+    public static IReadOnlyDictionary<string, string> ParseDocument(string text)
     {
         try
         {
@@ -168,6 +168,11 @@ public sealed class RemoteConfigClient
         catch (JsonException e)
         {
             throw new RemoteConfigException($"The document is not valid JSON ({e.Message}).");
+        }
+        catch (InvalidOperationException e)
+        {
+            // Valid JSON whose string escapes make no text (half of a surrogate pair).
+            throw new RemoteConfigException($"The document holds a string that is not text ({e.Message}).");
         }
     }
 

@@ -89,7 +89,7 @@ public sealed class PreferenceStoreTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(DamagedBytes))]
+    [MemberData(nameof(DamagedBytes), DisableDiscoveryEnumeration = true)]
     public void UnreadableBytesOrAnOversizedFileAreKeptAsideToo(string name, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);

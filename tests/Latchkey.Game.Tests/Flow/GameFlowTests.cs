@@ -1,7 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Tweening;
-using Latchkey.Game.Ads;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 using Latchkey.Game.Scenes;
@@ -78,17 +77,6 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(Tweens.IsTweening(_world.Menu.CpShine));
         Sim.Advance(1f);
         Assert.Equal(1, StorePageOpenings);
-        Assert.Single(SceneObject.FindObjectsByType<GameManager>());
-        Assert.Single(SceneObject.FindObjectsByType<DifficultyManager>());
-        Assert.Single(SceneObject.FindObjectsByType<AudioClipSources>());
-        Assert.Single(SceneObject.FindObjectsByType<BGSound>());
-        Assert.Single(SceneObject.FindObjectsByType<SFXManager>());
-        Assert.Single(SceneObject.FindObjectsByType<SaveManager>());
-        Assert.Single(SceneObject.FindObjectsByType<FPSDisplay>());
-        Assert.Single(SceneObject.FindObjectsByType<MonetizationManager>());
-        Assert.Single(SceneObject.FindObjectsByType<AdmobLogs>());
-        Assert.Single(SceneObject.FindObjectsByType<FirebaseManager>());
-        Assert.Single(SceneObject.FindObjectsByType<PersistentDataManager>());
-        Assert.Single(SceneObject.FindObjectsByType<InAppReview>());
+        MenuWorld.AssertEachServiceOnce();
     }
 }
