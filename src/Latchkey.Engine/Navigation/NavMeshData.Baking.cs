@@ -19,7 +19,6 @@ public sealed partial class NavMeshData
         int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
         var data = new NavMeshData(s with { CellSize = cell }, min, width, depth);
-        var clear = new bool[data._height.Length];
         float cosSlope = MathF.Cos(s.MaxSlope * QuaternionX.Deg2Rad);
         float top = max.Y + 0.5f;
         float span = top - min.Y + 1f;
@@ -53,47 +52,92 @@ public sealed partial class NavMeshData
                     float low = MathF.Max(s.StepHeight - 0.02f, 0.01f);
                     if (i > 0 && physics.OverlapsLevel(new Vector3(c.X, h + 0.02f + low * 0.5f, c.Z), 0.01f, low * 0.5f, s.LayerMask))
                         continue;
-                    int n = data.Node(x, z, layer++);
-                    data._height[n] = h;
-                    // Room to stand: nothing solid within the radius from a step above the floor up to head height.
-                    clear[n] = !physics.OverlapsLevel(new Vector3(c.X, h + s.StepHeight + clearance * 0.5f, c.Z), room, clearance * 0.5f, s.LayerMask);
+                    data._height[data.Node(x, z, layer++)] = h;
                 }
             }
 
-        // Keep the agent's radius from drops: every cell within it must have ground within a step. Walls
-        // need no second look here: a clear cell has none within the radius.
-        int reach = (int)MathF.Ceiling(room / cell);
-        var offsets = new List<(int, int)>();
-        for (int dz = -reach; dz <= reach; dz++)
-            for (int dx = -reach; dx <= reach; dx++)
-                if ((dx * dx + dz * dz) * cell * cell <= room * room && (dx != 0 || dz != 0)) offsets.Add((dx, dz));
+        // Room to stand, and no drop under the agent. All the ground under it must join the cell's own in steps
+        // (a flight of stairs does, the step after next included, though it lies within the radius of ordinary
+        // stairs); over the highest of it, nothing solid may stand within the radius from a step up to head height.
+        var footprint = Footprint(room, cell);
+        var under = new float[footprint.Length];
         int count = 0;
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
+            {
+                var c = data.CellCenter(x, z, 0f);
                 for (int l = 0; l < MaxLayers; l++)
                 {
                     int n = data.Node(x, z, l);
-                    if (!clear[n]) continue;
                     float h = data._height[n];
-                    bool ok = true;
-                    foreach (var (dx, dz) in offsets)
-                    {
-                        int nx = x + dx, nz = z + dz;
-                        if ((uint)nx >= (uint)width || (uint)nz >= (uint)depth) { ok = false; break; }
-                        bool found = false;
-                        for (int k = 0; k < MaxLayers; k++)
-                        {
-                            // NaN (no surface) fails the comparison.
-                            if (MathF.Abs(data._height[data.Node(nx, nz, k)] - h) <= s.StepHeight) { found = true; break; }
-                        }
-                        if (!found) { ok = false; break; }
-                    }
-                    if (!ok) continue;
+                    if (float.IsNaN(h)) break;
+                    if (!GroundUnder(data, x, z, h, footprint, under, s.StepHeight, out float ground)) continue;
+                    if (physics.OverlapsLevel(new Vector3(c.X, ground + s.StepHeight + clearance * 0.5f, c.Z), room, clearance * 0.5f, s.LayerMask))
+                        continue;
                     data._walkable[n] = true;
                     count++;
                 }
+            }
         data.WalkableCount = count;
         data.BuildGraph();
         return data;
+    }
+
+    /// <summary>
+    /// The cells within <paramref name="radius"/> of a centre cell, nearest first, each with the nearer ones
+    /// beside it (-1 for the centre) that ground can reach it from.
+    /// </summary>
+    private static (int Dx, int Dz, int[] From)[] Footprint(float radius, float cell)
+    {
+        int reach = (int)MathF.Ceiling(radius / cell);
+        var cells = new List<(int Dx, int Dz)>();
+        for (int dz = -reach; dz <= reach; dz++)
+            for (int dx = -reach; dx <= reach; dx++)
+                if ((dx * dx + dz * dz) * cell * cell <= radius * radius && (dx != 0 || dz != 0)) cells.Add((dx, dz));
+        cells.Sort((a, b) => (a.Dx * a.Dx + a.Dz * a.Dz).CompareTo(b.Dx * b.Dx + b.Dz * b.Dz));
+        var footprint = new (int, int, int[])[cells.Count];
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var (dx, dz) = cells[i];
+            var from = new List<int>();
+            if (Math.Abs(dx) <= 1 && Math.Abs(dz) <= 1) from.Add(-1);
+            for (int j = 0; j < i; j++)
+                if (Math.Abs(cells[j].Dx - dx) <= 1 && Math.Abs(cells[j].Dz - dz) <= 1
+                    && cells[j].Dx * cells[j].Dx + cells[j].Dz * cells[j].Dz < dx * dx + dz * dz)
+                    from.Add(j);
+            footprint[i] = (dx, dz, from.ToArray());
+        }
+        return footprint;
+    }
+
+    /// <summary>
+    /// Whether every cell of the footprint around (x, z) has ground joined to height <paramref name="h"/> by
+    /// steps no higher than <paramref name="step"/>, and the highest such ground. <paramref name="under"/> is
+    /// scratch, one height per footprint cell.
+    /// </summary>
+    private static bool GroundUnder(NavMeshData data, int x, int z, float h, (int Dx, int Dz, int[] From)[] footprint, float[] under,
+        float step, out float highest)
+    {
+        highest = h;
+        for (int i = 0; i < footprint.Length; i++)
+        {
+            var (dx, dz, from) = footprint[i];
+            int nx = x + dx, nz = z + dz;
+            if ((uint)nx >= (uint)data.Width || (uint)nz >= (uint)data.Depth) return false;
+            float best = float.NaN;
+            for (int k = 0; k < MaxLayers; k++)
+            {
+                float g = data._height[data.Node(nx, nz, k)];
+                if (float.IsNaN(g)) break;
+                bool joined = false;
+                foreach (int j in from)
+                    if (MathF.Abs(g - (j < 0 ? h : under[j])) <= step) { joined = true; break; }
+                if (joined && (float.IsNaN(best) || MathF.Abs(g - h) < MathF.Abs(best - h))) best = g;
+            }
+            if (float.IsNaN(best)) return false;
+            under[i] = best;
+            if (best > highest) highest = best;
+        }
+        return true;
     }
 }
