@@ -117,6 +117,38 @@ public class HousePlayTests
         Assert.Contains(gameOver.Owner.GetComponentsInChildren<Button>(), b => b.Owner.Name == "Retry");
     }
 
+    /// <summary>
+    /// The whole patrol walked by the shipped enemy (blind, and brisk to keep the test short): every waypoint is
+    /// reached in turn, none much later than its path's length takes, so nowhere along the round does it stick.
+    /// </summary>
+    [Fact]
+    public void TheEnemyWalksItsWholeRoundThroughTheHouseWithoutGettingStuck()
+    {
+        var sim = Open();
+        var enemy = GameController.Instance!.enemyScript!;
+        const float speed = 2.5f;
+        enemy.canSeePlayer = false;
+        enemy.walkSpeed = enemy.agent.Speed = speed;
+        var path = new NavMeshPath();
+        var stuck = new List<string>();
+        int reached = 0;
+        while (reached < enemy.waypoints.Length)
+        {
+            int target = enemy.currentWP;
+            var goal = enemy.waypoints[target]!;
+            Assert.True(enemy.agent.CalculatePath(goal.Transform.Position, path));
+            float allowed = path.Length / speed * 1.5f + 4f;
+            if (!sim.StepUntil(() => enemy.currentWP != target, allowed))
+            {
+                stuck.Add($"{goal.Name} (waypoint {target}) not reached in {allowed:F0} s: stopped at {enemy.Transform.Position}");
+                break;
+            }
+            reached++;
+        }
+        Assert.True(stuck.Count == 0, string.Join("\n", stuck));
+        Assert.DoesNotContain(sim.LogLines, l => l.Text.StartsWith("Wrong Waypoint", StringComparison.Ordinal));
+    }
+
     /// <summary>The point <paramref name="distance"/> metres along a path's corners.</summary>
     private static Vector3 Along(NavMeshPath path, float distance)
     {
