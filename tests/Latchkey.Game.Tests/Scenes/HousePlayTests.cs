@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
@@ -7,6 +8,7 @@ using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Content;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content.Level;
 using Latchkey.Game.Core;
 using Latchkey.Game.Enemy;
@@ -115,6 +117,52 @@ public class HousePlayTests
         Assert.False(controller.canOpenMenu);
         Assert.Contains(gameOver.Owner.GetComponentsInChildren<Text>(), t => t.Value == PlayInterfaceBuilder.CaughtTitle);
         Assert.Contains(gameOver.Owner.GetComponentsInChildren<Button>(), b => b.Owner.Name == "Retry");
+    }
+
+    /// <summary>
+    /// Every sound a component of the play scene can play is set, and is one of the game's own catalogue:
+    /// the clip fields of its behaviours (the thrown meat's and clock's templates included) and the clips its
+    /// audio sources start with.
+    /// </summary>
+    [Fact]
+    public void EverySoundThePlaySceneCanPlayIsSetAndComesFromTheCatalogue()
+    {
+        Open();
+        var catalogue = GameSounds.All.Select(s => s.Clip).ToHashSet();
+        var components = SceneObject.FindObjectsByType<Component>().ToList();
+        var hand = GameController.Instance!.firstPerson.Owner.GetComponentInChildren<ThrowMeat>()!;
+        var clockHand = hand.GetComponent<ThrowClock>()!;
+        components.AddRange(hand.meatPrefab!.GetComponentsInChildren<Component>(includeInactive: true));
+        components.AddRange(clockHand.clockPrefab!.GetComponentsInChildren<Component>(includeInactive: true));
+        var problems = new List<string>();
+        int clips = 0;
+        foreach (var c in components)
+        {
+            if (c is AudioSource { Clip: { } onSource })
+            {
+                clips++;
+                if (!catalogue.Contains(onSource)) problems.Add($"{c.Owner.Name}'s audio source starts with \"{onSource.Name}\"");
+            }
+            foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                var values = f.GetValue(c) switch
+                {
+                    AudioClip clip => [clip],
+                    AudioClip?[] array => array,
+                    _ when f.FieldType == typeof(AudioClip) => [null],
+                    _ => [],
+                };
+                if (f.FieldType == typeof(AudioClip?[]) && values.Length == 0) problems.Add($"{c.GetType().Name}.{f.Name} on {c.Owner.Name} is empty");
+                foreach (var v in values)
+                {
+                    clips++;
+                    if (v is null) problems.Add($"{c.GetType().Name}.{f.Name} on {c.Owner.Name} has no sound");
+                    else if (!catalogue.Contains(v)) problems.Add($"{c.GetType().Name}.{f.Name} on {c.Owner.Name} plays \"{v.Name}\", not one of the game's sounds");
+                }
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+        Assert.True(clips > 60, $"only {clips} sounds were looked at");
     }
 
     /// <summary>
