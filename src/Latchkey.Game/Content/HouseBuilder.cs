@@ -22,15 +22,26 @@ public static class HouseBuilder
     };
 
     /// <summary>Reads the shipped house and builds it.</summary>
-    public static House BuildShipped(bool withPickups = true) => Build(LevelFile.LoadHouse(), withPickups);
+    public static House BuildShipped(bool forPlay = false) => Build(LevelFile.LoadHouse(), forPlay);
 
     /// <summary>
-    /// Builds <paramref name="data"/> in the current scene. Without pickups, a play scene's enemy stage
-    /// places them itself, joined to the throwers.
+    /// Builds <paramref name="data"/> in the current scene. For a play scene (<paramref name="forPlay"/>) the
+    /// patrol and the pickups are left to its enemy stage, which joins them to the enemy and the throwers.
     /// </summary>
-    public static House Build(LevelData data, bool withPickups = true)
+    public static House Build(LevelData data, bool forPlay = false)
     {
-        ProceduralTextures.WarmUp();
+        House? house = null;
+        foreach (var _ in Steps(data, forPlay, h => house = h)) { }
+        return house!;
+    }
+
+    /// <summary>
+    /// The same build in pieces, for a scene builder to yield between, so that an asynchronous load spreads
+    /// it over frames; <paramref name="built"/> gets the house at the end.
+    /// </summary>
+    public static IEnumerable<object?> Steps(LevelData data, bool forPlay, Action<House> built)
+    {
+        ProceduralTextures.WarmUpInBackground();
         var layout = new LevelLayout(data);
         var materials = new HouseMaterials();
         var pieces = new StaticPieces();
@@ -38,24 +49,40 @@ public static class HouseBuilder
         Look(data.Look, root);
 
         var rooms = new RoomBuilder(layout, materials, pieces);
-        foreach (var r in data.Rooms) rooms.Build(r, root);
+        foreach (var r in data.Rooms)
+        {
+            rooms.Build(r, root);
+            yield return null;
+        }
         var openings = new OpeningBuilder(layout, materials, pieces);
-        for (int i = 0; i < data.Openings.Length; i++) openings.Build(data.Openings[i], i, root);
+        for (int i = 0; i < data.Openings.Length; i++)
+        {
+            openings.Build(data.Openings[i], i, root);
+            if (i % 4 == 3) yield return null;
+        }
         var stairs = new StairBuilder(layout, materials, pieces);
         foreach (var s in data.Stairs) stairs.Build(s, root);
+        yield return null;
         var furniture = new FurnitureCatalog(materials, pieces);
         var furnitureRoot = pieces.Group("Furniture", root, Vector3.Zero);
-        foreach (var f in data.Furniture) furniture.Build(f, layout.Bottom(layout.Room(f.Room)!), furnitureRoot);
+        for (int i = 0; i < data.Furniture.Length; i++)
+        {
+            var f = data.Furniture[i];
+            furniture.Build(f, layout.Bottom(layout.Room(f.Room)!), furnitureRoot);
+            if (i % 8 == 7) yield return null;
+        }
         Decals(data, layout, pieces, root);
+        yield return null;
         var lights = new LightBuilder(layout, materials, pieces);
         var lightRoot = pieces.Group("Lights", root, Vector3.Zero);
-        var built = new List<(Light, LightData)>();
-        for (int i = 0; i < data.Lights.Length; i++) built.Add((lights.Build(data.Lights[i], i, lightRoot), data.Lights[i]));
-        lightRoot.Owner.AddComponent<HouseLighting>().Zones = new LightZones(layout, built);
+        var made = new List<(Light, LightData)>();
+        for (int i = 0; i < data.Lights.Length; i++) made.Add((lights.Build(data.Lights[i], i, lightRoot), data.Lights[i]));
+        lightRoot.Owner.AddComponent<HouseLighting>().Zones = new LightZones(layout, made);
+        yield return null;
 
         var house = new House { Data = data, Layout = layout, Root = root };
-        HouseEntries.Place(house, pieces.Group("Gameplay", root, Vector3.Zero), withPickups);
-        return house;
+        HouseEntries.Place(house, pieces.Group("Gameplay", root, Vector3.Zero), forPlay);
+        built(house);
     }
 
     private static void Look(LookData look, Transform root)

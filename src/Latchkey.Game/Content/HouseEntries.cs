@@ -12,16 +12,19 @@ namespace Latchkey.Game.Content;
 /// </summary>
 public static class HouseEntries
 {
-    /// <summary>Places every entry of <paramref name="house"/>'s level under <paramref name="root"/>.</summary>
-    public static void Place(House house, Transform root, bool withPickups)
+    /// <summary>
+    /// Places every entry of <paramref name="house"/>'s level under <paramref name="root"/>; for a play scene
+    /// (<paramref name="forPlay"/>) all but the patrol and the pickups, which its enemy stage places.
+    /// </summary>
+    public static void Place(House house, Transform root, bool forPlay)
     {
         var data = house.Data;
-        var floorPoints = Array.ConvertAll(data.Waypoints, w => w.At);
-        foreach (var w in EnemyPrefab.Waypoints(floorPoints))
-        {
-            w.Transform.SetParent(root, worldPositionStays: true);
-            house.Waypoints.Add(w);
-        }
+        if (!forPlay)
+            foreach (var w in EnemyPrefab.Waypoints(Array.ConvertAll(data.Waypoints, w => w.At)))
+            {
+                w.Transform.SetParent(root, worldPositionStays: true);
+                house.Waypoints.Add(w);
+            }
 
         var hurdles = new Dictionary<string, HurdlesBaseClass>(StringComparer.Ordinal);
         var wirings = new Dictionary<string, LightBolts>(StringComparer.Ordinal);
@@ -74,7 +77,7 @@ public static class HouseEntries
             house.CabinetDoors.Add(door.Owner);
         }
 
-        if (withPickups)
+        if (!forPlay)
             foreach (var p in data.Pickups)
                 house.Pickups.Add(p.Kind == LevelKinds.Meat
                     ? MeatPrefabs.Pickup(p.At, p.Yaw, null, EnemySounds.MeatPickup, root).Owner

@@ -27,7 +27,8 @@ public static class HurdlePrefabs
         // A little larger than the lock, so a tap does not have to be exact.
         Solid(o, new Vector3(0.11f, 0.15f, 0.035f), new Vector3(0, 0.02f, 0));
         Hanging(o, 0.4f);
-        return o.AddComponent<SimplePadockHurdle>(h => h.interactClip = PrefabSounds.LockDrop);
+        KnocksWhenItLands(o);
+        return o.AddComponent<SimplePadockHurdle>(h => h.interactClip = GameSounds.PadlockDrop);
     }
 
     /// <summary>A four-wheel combination lock whose shackle (its "Handle" child) swings open once the code is known.</summary>
@@ -37,13 +38,14 @@ public static class HurdlePrefabs
         Show(o, s_codeLockBody ??= CodeLockBodyMesh(), PropMaterials.Metal);
         Solid(o, new Vector3(0.12f, 0.16f, 0.04f), new Vector3(0, 0.02f, 0));
         Hanging(o, 0.5f);
+        KnocksWhenItLands(o);
         // The shackle turns about its right leg.
         var handle = Child("Handle", o.Transform, new Vector3(ShackleRadius, BodyHeight * 0.5f, 0));
         Show(handle, s_shackle ??= ShackleMesh(offsetToRightLeg: true), PropMaterials.Metal);
         return o.AddComponent<CodePadlockHurdle>(h =>
         {
             h.handle = handle.Transform;
-            h.interactClip = PrefabSounds.LockDrop;
+            h.interactClip = GameSounds.CodeLockOpen;
         });
     }
 
@@ -54,7 +56,8 @@ public static class HurdlePrefabs
         Show(o, s_plank ??= PlankMesh(), PropMaterials.Wood);
         Solid(o, PlankSize);
         Hanging(o, 2.5f);
-        return o.AddComponent<PlankHurdle>(h => h.interactClip = PrefabSounds.PlankKnock);
+        KnocksWhenItLands(o);
+        return o.AddComponent<PlankHurdle>(h => h.interactClip = GameSounds.PlankKnockedAway);
     }
 
     /// <summary>
@@ -74,7 +77,7 @@ public static class HurdlePrefabs
         {
             h.lightBolts = wiring;
             h.brokeMesh = s_powerBoxBroken ??= BrokenPowerBoxMesh();
-            h.interactClip = PrefabSounds.PowerBoxBreak;
+            h.interactClip = GameSounds.PowerBoxBreak;
         });
     }
 
@@ -133,7 +136,18 @@ public static class HurdlePrefabs
         var o = Root("Exit Door", position, rotation, parent);
         Show(o, s_exitDoor ??= ExitDoorMesh(), PropMaterials.Wood);
         Solid(o, new Vector3(DoorSize.X, DoorSize.Y, DoorSize.Z), new Vector3(0, DoorSize.Y * 0.5f, 0));
-        return o.AddComponent<ExitDoor>(d => d.lockedClip = PrefabSounds.DoorLocked);
+        return o.AddComponent<ExitDoor>(d => d.lockedClip = GameSounds.LockedDoor);
+    }
+
+    /// <summary>A dropped hurdle knocks where it lands (and at each bounce once the knock has died away).</summary>
+    private static void KnocksWhenItLands(SceneObject o)
+    {
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.SpatialBlend = 1f;
+            a.MaxDistance = 16f;
+        });
+        o.AddComponent<CollisionSound>(c => c.collideClip = GameSounds.PropKnock);
     }
 
     // ---- shapes ----

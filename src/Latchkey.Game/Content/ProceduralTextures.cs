@@ -77,5 +77,13 @@ public static partial class ProceduralTextures
     /// <summary>Makes every texture now, in parallel; later reads are free.</summary>
     public static void WarmUp() => Parallel.ForEach(s_all, t => _ = t.Value);
 
+    private static Task? s_warming;
+
+    /// <summary>
+    /// Starts making every texture on the other cores and returns at once; a texture read before it is ready
+    /// waits for that one only.
+    /// </summary>
+    public static void WarmUpInBackground() => s_warming ??= Task.Run(WarmUp);
+
     private static Lazy<Texture2D> Make(Func<Texture2D> maker) => new(maker, LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -156,10 +156,11 @@ public static class PlayInterfaceBuilder
         var rt = UiKit.Fill("Game Over", parent);
         var group = rt.Owner.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        UiKit.Label("Title", rt.Transform, CaughtTitle, 76f, UiKit.Blood, TextAnchor.MiddleCenter, Centre, new(0, 130), new(1100, 100), bold: true);
-        UiKit.Label("Subtitle", rt.Transform, "It was right behind you the whole time.", 26f, UiKit.Ash, TextAnchor.MiddleCenter, Centre, new(0, 55), new(1000, 40));
-        var retry = UiKit.TextButton("Retry", rt.Transform, "Try again", Centre, new(-160, -70), new(280, 64));
-        var menu = UiKit.TextButton("Main Menu", rt.Transform, "Main menu", Centre, new(160, -70), new(280, 64));
+        // Low enough that the medium rectangle shown with it in the top right corner (300 × 250) leaves the title whole.
+        UiKit.Label("Title", rt.Transform, CaughtTitle, 76f, UiKit.Blood, TextAnchor.MiddleCenter, Centre, new(0, 30), new(1100, 100), bold: true);
+        UiKit.Label("Subtitle", rt.Transform, "It was right behind you the whole time.", 26f, UiKit.Ash, TextAnchor.MiddleCenter, Centre, new(0, -45), new(1000, 40));
+        var retry = UiKit.TextButton("Retry", rt.Transform, "Try again", Centre, new(-160, -150), new(280, 64));
+        var menu = UiKit.TextButton("Main Menu", rt.Transform, "Main menu", Centre, new(160, -150), new(280, 64));
         rt.Owner.SetActive(false);
         return (group, retry, menu);
     }

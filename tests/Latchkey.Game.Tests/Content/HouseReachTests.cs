@@ -67,7 +67,7 @@ public class HouseReachTests(HouseFixture fixture) : IClassFixture<HouseFixture>
     private static IEnumerable<SceneObject> Interactables() =>
         SceneObject.FindObjectsByType<Behaviour>().Where(b => b is IInteractable).Select(b => b.Owner).Distinct();
 
-    [Fact(Skip = "Since the doorway mend of the walkable-area bake, the bake for the player's size cuts the cellar off from the start; being looked into")]
+    [Fact]
     public void EveryInteractableCanBeTappedFromASpotThePlayerCanWalkTo()
     {
         var house = fixture.Current().House;
@@ -100,7 +100,7 @@ public class HouseReachTests(HouseFixture fixture) : IClassFixture<HouseFixture>
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    [Fact(Skip = "Since the doorway mend of the walkable-area bake, the bake for the player's size cuts the cellar off from the start; being looked into")]
+    [Fact]
     public void ThePliersAndThePowerBoxesAreNeverBehindTheWiringTheyCut()
     {
         var house = fixture.Current().House;

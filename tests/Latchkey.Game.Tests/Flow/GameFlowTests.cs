@@ -48,9 +48,10 @@ public sealed class GameFlowTests : IDisposable
             Sim.Step();
             loadFrames++;
         }
-        // The load begins tween + 5 s in and is spread over frames (more the first time, when content is made).
+        // The load begins tween + 5 s in and is spread over frames (more the first time, when content is made):
+        // the house's rooms, doorways, furniture and lights come a few at a time.
         Assert.Equal(SceneLoader.GamePlay, Scene);
-        Assert.InRange(Time.GameTime - loadingAt, tween + 5f, tween + 6.5f);
+        Assert.InRange(Time.GameTime - loadingAt, tween + 5f, tween + 7.5f);
         Assert.True(loadFrames >= 15, $"the play scene was built in {loadFrames} frames");
         Sim.Step(); // the attempt starts
         Assert.True(GameManager.Instance!.FromGamePlay);
