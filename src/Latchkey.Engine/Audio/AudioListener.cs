@@ -27,6 +27,7 @@ public sealed class AudioListener : Behaviour
     /// <summary>The volume of one mixer group (music, effects), 0 to 1, under the master volume.</summary>
     public static float GetGroupVolume(AudioGroup group) => System.GetGroupVolume(group);
 
+    /// <summary>Sets one mixer group's volume; values outside 0 to 1 are clamped and NaN counts as 0.</summary>
     public static void SetGroupVolume(AudioGroup group, float volume) => System.SetGroupVolume(group, volume);
 
     internal override void EngineEnable()

@@ -15,6 +15,7 @@ namespace Latchkey.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer : IAudioBackend
 {
+    /// <summary>CD rate, what the WAVE output is written at unless told otherwise.</summary>
     public const int DefaultSampleRate = 44100;
 
     // Longer spans (a stall, a long first frame) are rendered in several blocks of at most this.
@@ -41,6 +42,7 @@ public sealed class AudioMixer : IAudioBackend
     private double _clock;
     private long _rendered;
 
+    /// <summary>A mixer rendering at <paramref name="sampleRate"/> frames a second into <paramref name="sink"/>, if any.</summary>
     public AudioMixer(int sampleRate = DefaultSampleRate, IAudioSink? sink = null)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
@@ -61,6 +63,7 @@ public sealed class AudioMixer : IAudioBackend
         return mixer;
     }
 
+    /// <summary>Stereo frames a second.</summary>
     public int SampleRate { get; }
 
     /// <summary>Where each rendered block goes.</summary>
@@ -75,6 +78,7 @@ public sealed class AudioMixer : IAudioBackend
     /// <summary>The latest rendered block: interleaved left and right samples, unclipped.</summary>
     public ReadOnlySpan<float> LastBlock => _block.AsSpan(0, _lastFrames * 2);
 
+    /// <summary>Starts a voice at <paramref name="time"/> seconds into its clip; a voice id already playing is restarted.</summary>
     public void Start(int voice, AudioClip clip, float time, bool loop)
     {
         if (_byId.ContainsKey(voice)) Stop(voice);
@@ -93,16 +97,19 @@ public sealed class AudioMixer : IAudioBackend
         _byId[voice] = v;
     }
 
+    /// <summary>Holds a voice where it is; unknown voices are ignored.</summary>
     public void Pause(int voice)
     {
         if (_byId.TryGetValue(voice, out var v)) v.Paused = true;
     }
 
+    /// <summary>Lets a held voice go on from where it was held.</summary>
     public void Resume(int voice)
     {
         if (_byId.TryGetValue(voice, out var v)) v.Paused = false;
     }
 
+    /// <summary>Stops a voice for good; its slot goes back to the pool.</summary>
     public void Stop(int voice)
     {
         if (!_byId.Remove(voice, out var v)) return;
@@ -115,6 +122,7 @@ public sealed class AudioMixer : IAudioBackend
         _pool.Push(v);
     }
 
+    /// <summary>The voice's volume, pitch and pan for the next block; a fresh voice takes them at once, others glide to them.</summary>
     public void Set(int voice, float volume, float pitch, float pan)
     {
         if (!_byId.TryGetValue(voice, out var v)) return;
@@ -127,6 +135,7 @@ public sealed class AudioMixer : IAudioBackend
         v.Fresh = false;
     }
 
+    /// <summary>Renders the <paramref name="seconds"/> of audio time that just passed and hands the block to the sink.</summary>
     public void Advance(double seconds)
     {
         if (seconds <= 0) return;

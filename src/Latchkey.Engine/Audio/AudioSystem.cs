@@ -34,6 +34,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The volume of one mixer group, 0 to 1; it multiplies the master volume for that group's sources.</summary>
     public float GetGroupVolume(AudioGroup group) => _groupVolumes[GroupIndex(group)];
 
+    /// <summary>Sets one mixer group's volume; values outside 0 to 1 are clamped and NaN counts as 0.</summary>
     public void SetGroupVolume(AudioGroup group, float volume) =>
         _groupVolumes[GroupIndex(group)] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 

@@ -10,8 +10,10 @@ namespace Latchkey.Engine.Audio;
 /// </summary>
 public readonly struct HeardVoice(AudioSource source, AudioClip clip, float loudness, bool started, Transform? listener)
 {
+    /// <summary>The source playing the clip.</summary>
     public AudioSource Source { get; } = source;
 
+    /// <summary>The clip heard.</summary>
     public AudioClip Clip { get; } = clip;
 
     /// <summary>Above 0 and at most 1.</summary>
@@ -26,5 +28,6 @@ public readonly struct HeardVoice(AudioSource source, AudioClip clip, float loud
     /// <summary>Whether the sound has a place in the world; a flat 2D sound has no direction.</summary>
     public bool IsPlaced => Source.SpatialBlend > 0f;
 
+    /// <summary>Where the sound comes from in the world this frame.</summary>
     public Vector3 Position => Source.Transform.Position;
 }

@@ -6,5 +6,6 @@ namespace Latchkey.Engine.Audio;
 /// </summary>
 public interface IHeardVoiceWatcher
 {
+    /// <summary>Called once a frame for each voice heard.</summary>
     void OnHeard(in HeardVoice voice);
 }

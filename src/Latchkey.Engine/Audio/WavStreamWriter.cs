@@ -50,8 +50,10 @@ public sealed class WavStreamWriter : IAudioSink, IDisposable
         }
     }
 
+    /// <summary>Channels per sample frame.</summary>
     public int Channels { get; }
 
+    /// <summary>Sample frames a second.</summary>
     public int SampleRate { get; }
 
     /// <summary>Sample frames written so far.</summary>
@@ -101,6 +103,7 @@ public sealed class WavStreamWriter : IAudioSink, IDisposable
         _stream.Write(_header);
     }
 
+    /// <summary>Writes the final lengths into the header and closes the file; a file cut short by a crash still plays up to its last header update.</summary>
     public void Dispose()
     {
         if (_disposed) return;

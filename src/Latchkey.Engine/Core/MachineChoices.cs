@@ -27,6 +27,7 @@ public sealed class MachineChoices
 
     internal MachineChoices(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Whether the machine's choices are taken live, recorded, or given back from a replay.</summary>
     public MachineChoiceMode Mode { get; private set; }
 
     /// <summary>

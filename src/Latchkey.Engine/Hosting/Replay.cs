@@ -10,8 +10,10 @@ public sealed class Replay
         FrameCount = frameCount;
     }
 
+    /// <summary>The run's version, seed, scene, screen, options and outcome.</summary>
     public ReplayHeader Header { get; }
 
+    /// <summary>How many frames were recorded.</summary>
     public int FrameCount { get; }
 
     /// <summary>How the recorded run ended.</summary>

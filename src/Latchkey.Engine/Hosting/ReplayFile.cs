@@ -63,6 +63,7 @@ public static class ReplayFile
         return FromBytes(bytes, path, runningVersion);
     }
 
+    /// <summary>The replay as the file holds it: magic, format version, game version, header and compressed frames.</summary>
     public static byte[] ToBytes(Replay replay)
     {
         var body = new MemoryStream();

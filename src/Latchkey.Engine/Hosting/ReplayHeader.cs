@@ -14,15 +14,19 @@ public sealed record ReplayHeader
     /// <summary>The build (version and source revision) that recorded it.</summary>
     public string Build { get; init; } = "";
 
+    /// <summary>The random source's seed.</summary>
     public int Seed { get; init; }
 
     /// <summary>The scene the run opened on.</summary>
     public string Scene { get; init; } = "";
 
+    /// <summary>The screen's width in pixels as recorded.</summary>
     public int ScreenWidth { get; init; }
 
+    /// <summary>The screen's height in pixels as recorded.</summary>
     public int ScreenHeight { get; init; }
 
+    /// <summary>The display's refresh rate as recorded; the window plays back at this pace.</summary>
     public int RefreshRate { get; init; }
 
     /// <summary>The time of day the run began, with the recording machine's offset from universal time.</summary>

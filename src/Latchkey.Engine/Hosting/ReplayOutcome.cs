@@ -8,18 +8,23 @@ namespace Latchkey.Engine.Hosting;
 /// </summary>
 public sealed class ReplayOutcome
 {
+    /// <summary>Frames the run lasted.</summary>
     public int Frames { get; init; }
 
+    /// <summary>Game time at the end, in seconds.</summary>
     public double GameTime { get; init; }
 
+    /// <summary>The moments the host named, in order.</summary>
     public List<ReplayEvent> Events { get; init; } = [];
 
+    /// <summary>The host's summary of the last state; equal fingerprints mean the runs ended in the same place.</summary>
     public string Fingerprint { get; init; } = "";
 
     /// <summary>Whether both runs ended alike in every respect, to the last bit of the game time.</summary>
     public bool SameAs(ReplayOutcome other) =>
         Frames == other.Frames && GameTime.Equals(other.GameTime) && Fingerprint == other.Fingerprint && Events.SequenceEqual(other.Events);
 
+    /// <summary>Frames, game time and the named moments, in one line for the log.</summary>
     public override string ToString()
     {
         var events = Events.Count == 0 ? "nothing named happened" : string.Join(", ", Events);

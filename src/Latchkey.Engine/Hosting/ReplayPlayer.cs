@@ -18,6 +18,7 @@ public sealed class ReplayPlayer
     private readonly ReplayFrameReader _reader;
     private readonly List<ReplayEvent> _events = new();
 
+    /// <summary>Plays <paramref name="replay"/> on a fresh runtime: its preferences, screen, platform, input and choices become the recorded ones.</summary>
     public ReplayPlayer(Runtime runtime, Replay replay)
     {
         if (runtime.Prefs.FilePath is not null)
@@ -44,11 +45,13 @@ public sealed class ReplayPlayer
         runtime.Choices.GiveBack(_reader.Prelude, -1);
     }
 
+    /// <summary>The replay being played.</summary>
     public Replay Replay => _replay;
 
     /// <summary>The platform the replay runs on: the recorded network state, frame by frame.</summary>
     public HeadlessPlatform Platform { get; }
 
+    /// <summary>Frames played so far.</summary>
     public int FramesPlayed { get; private set; }
 
     /// <summary>Whether every recorded frame has been played (or the game quit before).</summary>

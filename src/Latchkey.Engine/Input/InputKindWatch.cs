@@ -23,7 +23,7 @@ public sealed class InputKindWatch : EngineSystem
     private float _travel;
     private bool _leftStickOut, _rightStickOut;
 
-    // Reads the frame's reports before the touch-controls layer changes the lock they were made under.
+    /// <summary>Reads the frame's reports before the touch-controls layer changes the lock they were made under.</summary>
     public override int Order => -95;
 
     /// <summary>The current game's watch.</summary>
@@ -38,6 +38,7 @@ public sealed class InputKindWatch : EngineSystem
     /// <summary>Unscaled time of the latest keys input; negative infinity before the first.</summary>
     public float KeysTime { get; private set; } = float.NegativeInfinity;
 
+    /// <summary>Reads the frame's input reports and notes which kind moved last.</summary>
     protected internal override void OnBeginFrame()
     {
         var input = Runtime.Input;

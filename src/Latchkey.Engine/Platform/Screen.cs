@@ -27,6 +27,7 @@ public static class Screen
     /// <summary>Pixels per inch; 96 unless the back end says otherwise.</summary>
     public static float Dpi => Runtime.Current.Screen.Dpi;
 
+    /// <summary>Whether frames wait for the display's refresh; the desktop applies a change on the next frame.</summary>
     public static bool VSync
     {
         get => Runtime.Current.Screen.VSync;

@@ -20,7 +20,7 @@ public sealed class DebugShapeList : EngineSystem
     /// <summary>The debug shapes of a runtime, made on first use.</summary>
     public static DebugShapeList Of(Runtime runtime) => runtime.GetSystem<DebugShapeList>();
 
-    // After the frame drawing, so a frame's shapes are drawn before they are dropped.
+    /// <summary>After the frame drawing, so a frame's shapes are drawn before they are dropped.</summary>
     public override int Order => 1000;
 
     /// <summary>Whether shapes are recorded (the developer view is showing); switched off, they are forgotten.</summary>
@@ -56,5 +56,6 @@ public sealed class DebugShapeList : EngineSystem
         _shapes.RemoveRange(kept, shapes.Length - kept);
     }
 
+    /// <summary>A scene's shapes go with it.</summary>
     protected internal override void OnSceneUnloading(Scene scene) => _shapes.Clear();
 }
