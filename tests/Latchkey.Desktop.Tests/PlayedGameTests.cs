@@ -46,6 +46,23 @@ public sealed class PlayedGameTests(ITestOutputHelper output)
     }
 
     [WindowTest]
+    public void AClickHeldOverFramesPressesTheButtonOnce()
+    {
+        using var game = StartUiTest();
+        var (x, y) = Button;
+        game.MoveMouse(x, y);
+        game.MouseDown();
+        game.WaitForLine(UiTestScene.HeldLine);
+        game.MouseUp();
+        game.WaitForLine(UiTestScene.ClickLine);
+
+        // A screenshot asked for after the click is saved frames later: a second click would be written by then.
+        game.Screenshot();
+        output.WriteLine(game.Transcript);
+        Assert.Equal(1, game.CountLines(UiTestScene.ClickLine));
+    }
+
+    [WindowTest]
     [InlineData("TERM")]
     [InlineData("INT")]
     public void AQuitSignalEndsTheGameAsItsWindowDoesAndSaves(string signal)
