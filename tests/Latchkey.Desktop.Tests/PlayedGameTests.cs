@@ -16,9 +16,10 @@ public sealed class PlayedGameTests(ITestOutputHelper output)
         }
     }
 
-    private static DesktopGame StartUiTest()
+    private static DesktopGame StartUiTest(string? dataDir = null)
     {
         var game = new DesktopGame(["--scene", UiTestScene.Name, "--offline"]);
+        if (dataDir is not null) game.DataDir = dataDir;
         try
         {
             game.Start().WaitForLine(UiTestScene.ReadyLine);
@@ -79,5 +80,25 @@ public sealed class PlayedGameTests(ITestOutputHelper output)
         Assert.Equal(0, exit);
         var prefs = File.ReadAllText(Path.Combine(game.DataDir, "prefs.json"));
         Assert.Contains("\"Settings.FullScreen\": 1", prefs);
+    }
+
+    [WindowTest]
+    public void AWindowResizedByHandAndMinimisedAtQuitOpensAtItsNewSizeNextTime()
+    {
+        using var first = StartUiTest();
+        first.Resize(1000, 600);
+        // A frame drawn at the new size: the program has taken the resize in.
+        var resized = first.Screenshot();
+        Assert.Equal((1000, 600), (resized.Width, resized.Height));
+        first.Minimise();
+        first.Signal("TERM");
+        Assert.Equal(0, first.WaitForExit());
+        output.WriteLine(first.Transcript);
+        Assert.Contains("\"Settings.WindowSize\": \"1000x600\"", File.ReadAllText(Path.Combine(first.DataDir, "prefs.json")));
+
+        using var second = StartUiTest(first.DataDir);
+        var reopened = second.Screenshot();
+        output.WriteLine(second.Transcript);
+        Assert.Equal((1000, 600), (reopened.Width, reopened.Height));
     }
 }
