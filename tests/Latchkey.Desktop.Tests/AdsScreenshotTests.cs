@@ -16,7 +16,9 @@ public sealed class AdsScreenshotTests
     [WindowTest]
     public void BannerThenRewardedCountdownAreDrawnInTheWindow()
     {
+        // The two moments are two runs, side by side.
         using var bannerRun = Shoot(200);
+        using var videoRun = Shoot(400);
         var banner = bannerRun.LastFrame();
         var bannerLog = bannerRun.Output;
         Assert.Contains("AdsDemo: banner on screen", bannerLog);
@@ -29,7 +31,6 @@ public sealed class AdsScreenshotTests
         Assert.True(CountBadgeYellow(banner, Width / 2 - 160, Height - 50, 40, 20) > 40, "the banner has no \"Ad\" badge");
         Assert.True(CountBadgeYellow(banner, 0, 0, Width, Height - 60) == 0, "something else on screen looks like an ad");
 
-        using var videoRun = Shoot(400);
         var video = videoRun.LastFrame();
         var videoLog = videoRun.Output;
         Assert.Contains("AdsDemo: rewarded video up", videoLog);

@@ -27,10 +27,10 @@ public sealed class EnemyCatchTests(ITestOutputHelper output)
     public void APlayerStandingInTheEnemysWayIsCaughtAndTheGameOverScreenIsDrawn()
     {
         // 5 s: the opening, the enemy on its way down the room. 21 s: caught before 8.5 s, the screen is up 11 s after
-        // the catch.
+        // the catch. The two moments are two runs, side by side.
         using var playRun = Play(250);
-        var play = playRun.LastFrame();
         using var lossRun = Play(1050);
+        var play = playRun.LastFrame();
         var loss = lossRun.LastFrame();
         output.WriteLine($"--- at 5 s\n{playRun.Transcript}\n--- at 21 s\n{lossRun.Transcript}");
 

@@ -14,14 +14,17 @@ public sealed class MenuClickThroughTests(ITestOutputHelper output)
     /// <summary>Where a menu button's middle is on a 1280×720 window, in the mouse's pixels (from the top left).</summary>
     private static (int X, int Y) MenuButton(string label)
     {
-        var sim = new Simulation(screenWidth: Width, screenHeight: Height);
-        GameScenes.Register();
-        sim.LoadScene(GameScenes.FirstScene);
-        foreach (var button in SceneObject.FindObjectsByType<Button>())
+        lock (InProcessEngine.Lock)
         {
-            if (button.Transform.GetChild(0).GetComponent<Text>()?.Value != label) continue;
-            var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-            return ((int)centre.X, Height - (int)centre.Y);
+            var sim = new Simulation(screenWidth: Width, screenHeight: Height);
+            GameScenes.Register();
+            sim.LoadScene(GameScenes.FirstScene);
+            foreach (var button in SceneObject.FindObjectsByType<Button>())
+            {
+                if (button.Transform.GetChild(0).GetComponent<Text>()?.Value != label) continue;
+                var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+                return ((int)centre.X, Height - (int)centre.Y);
+            }
         }
         throw new InvalidOperationException($"The menu has no button \"{label}\".");
     }
