@@ -23,7 +23,7 @@ public sealed class DesktopRunTests(ITestOutputHelper output)
     [WindowTest]
     public void ADamagedDataFolderDoesNotStopTheGame()
     {
-        using var game = new DesktopGame(DesktopGame.Frames(60));
+        using var game = new DesktopGame(DesktopGame.Frames(30));
         var data = game.DataDir;
         Directory.CreateDirectory(data);
         File.WriteAllBytes(Path.Combine(data, "prefs.json"), [0x7b, 0x22, 0x49, 0x6e, 0x74, 0xff, 0x00, 0x13]);

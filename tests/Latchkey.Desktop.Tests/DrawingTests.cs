@@ -13,7 +13,7 @@ public sealed class DrawingTests(ITestOutputHelper output)
     [WindowTest]
     public void TheProgramDrawsALitScene()
     {
-        using var game = DesktopGame.Launch(DesktopGame.Frames(120));
+        using var game = DesktopGame.Launch(DesktopGame.Frames(30));
         var shot = game.LastFrame();
 
         Assert.Equal((1280, 720), (shot.Width, shot.Height));

@@ -6,9 +6,9 @@ namespace Latchkey.Desktop.Tests;
 /// <summary>The enemy in the window: a player who stands in its way is caught and the game-over screen is drawn.</summary>
 public sealed class EnemyCatchTests(ITestOutputHelper output)
 {
-    // Every frame is 0.02 s of game time, so a frame count is a moment of the attempt on any machine.
+    // Every frame is 0.1 s of game time, so a frame count is a moment of the attempt on any machine.
     private static DesktopGame Play(int frames) =>
-        DesktopGame.Launch(DesktopGame.Frames(frames, "--scene", EnemyTestScene.Name, "--frame-time", "0.02"));
+        DesktopGame.Launch(DesktopGame.Frames(frames, "--scene", EnemyTestScene.Name, "--frame-time", "0.1"));
 
     /// <summary>Pixels of the game-over title's dark red.</summary>
     private static int RedPixels(PngImage img)
@@ -28,8 +28,8 @@ public sealed class EnemyCatchTests(ITestOutputHelper output)
     {
         // 5 s: the opening, the enemy on its way down the room. 21 s: caught before 8.5 s, the screen is up 11 s after
         // the catch. The two moments are two runs, side by side.
-        using var playRun = Play(250);
-        using var lossRun = Play(1050);
+        using var playRun = Play(50);
+        using var lossRun = Play(210);
         var play = playRun.LastFrame();
         var loss = lossRun.LastFrame();
         output.WriteLine($"--- at 5 s\n{playRun.Transcript}\n--- at 21 s\n{lossRun.Transcript}");

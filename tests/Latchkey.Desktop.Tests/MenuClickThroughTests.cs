@@ -29,8 +29,9 @@ public sealed class MenuClickThroughTests(ITestOutputHelper output)
         throw new InvalidOperationException($"The menu has no button \"{label}\".");
     }
 
+    // Each scene's picture is taken a set game time after it was shown; 0.2 s a frame gets there in fewer frames.
     private static DesktopGame Start() =>
-        DesktopGame.Launch("--width", $"{Width}", "--height", $"{Height}", "--offline", "--scene-shots", "shots");
+        DesktopGame.Launch("--width", $"{Width}", "--height", $"{Height}", "--offline", "--scene-shots", "shots", "--frame-time", "0.2");
 
     [WindowTest]
     public void StartLeadsThroughTheLoadingSceneIntoThePlaySceneAndEachLooksItsOwn()

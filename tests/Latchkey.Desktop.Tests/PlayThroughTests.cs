@@ -20,8 +20,10 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
     [WindowTest]
     public void TheTestRoomPlayedWithRealKeysAndClicksEndsInTheWin()
     {
-        // Practice mode: the room's enemy walks its round blind, this round is about the hurdles.
-        using var game = DesktopGame.Launch("--scene", TestRoom.SceneName, "--mode", "2", "--offline", "--seed", "7");
+        // Practice mode: the room's enemy walks its round blind, this round is about the hurdles. A fixed game time
+        // a frame makes a frame's walk as long on any machine; nothing here looks at pixels, so a small window will do.
+        using var game = DesktopGame.Launch("--scene", TestRoom.SceneName, "--mode", "2", "--offline", "--seed", "7",
+            "--frame-time", "0.1", "--width", "640", "--height", "360");
         try
         {
             game.WaitForLine(PlayTrace.Released);
