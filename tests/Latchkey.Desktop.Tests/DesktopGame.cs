@@ -47,8 +47,8 @@ public sealed partial class DesktopGame : IDisposable
         : FindOnPath("xdotool") is null ? "xdotool is not on the PATH (Debian's xdotool package)"
         : null;
 
-    /// <summary>The one build of the program every test starts: the one built beside the tests.</summary>
-    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Latchkey.Desktop.dll");
+    /// <summary>The one build of the program every test starts (the optimised one, see the project file).</summary>
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "program", "Latchkey.Desktop.dll");
 
     /// <summary>A folder of this game's own, removed when it is disposed.</summary>
     public string Folder { get; }
