@@ -4,10 +4,10 @@ using System.Globalization;
 namespace Latchkey.Desktop.Tests;
 
 /// <summary>
-/// The real program (<see cref="ProgramPath"/>) in a process of its own, on a virtual
-/// display of its own unless a test asks for the tests' own environment. Its output is read line by line as it
-/// comes, so a test waits for what the program reports rather than for a length of time; the watchdog only ends
-/// a run that hangs. Each game has a work folder (its data folder inside), removed with the game.
+/// The real program (<see cref="ProgramPath"/>) in a process of its own, on a virtual display of its own unless a
+/// test keeps the tests' own environment. Its output is read line by line as it comes, so a test waits for what
+/// the program reports rather than for a length of time; the watchdog only ends a run that hangs. Each game has a
+/// work folder (the program's working folder, its data folder inside), removed with the game.
 /// </summary>
 public sealed partial class DesktopGame : IDisposable
 {
@@ -53,7 +53,7 @@ public sealed partial class DesktopGame : IDisposable
     /// <summary>A folder of this game's own, removed when it is disposed.</summary>
     public string Folder { get; }
 
-    /// <summary>The data folder the program is given; a test may fill it before <see cref="Start"/>.</summary>
+    /// <summary>The data folder the program is given; before <see cref="Start"/> a test may fill it or name another.</summary>
     public string DataDir { get; set; }
 
     /// <summary>The value of DISPLAY the program runs with, once started on a display of its own.</summary>
