@@ -20,7 +20,7 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     [InlineData("--screenshot", "Option --screenshot needs a value")]
     [InlineData("--frame-time 1", "Option --frame-time needs a number of seconds from 0.001 to 0.25")]
     [InlineData("--mode 0", "Option --mode needs a whole number from 1 to 99")]
-    [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow or broken")]
+    [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow, broken or chaos")]
     [InlineData("--scene Attic", "There is no scene named \"Attic\"; the scenes are MainMenu, Loading, GamePlay, ")]
     [InlineData("--audio-out", "Option --audio-out needs a value")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)

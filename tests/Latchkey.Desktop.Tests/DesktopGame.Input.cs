@@ -76,12 +76,22 @@ public sealed partial class DesktopGame
     public void Resize(int width, int height) => Xdotool("windowsize", "--sync", Window, Text(width), Text(height));
 
     /// <summary>
-    /// Minimises the window. Nothing iconifies a window on a bare X server (that is a window manager's work), so
-    /// this does to it what the manager would: it is unmapped, and <see cref="Restore"/> maps it again.
+    /// Minimises the window: asks for it as a program would, then, since nothing iconifies a window on a bare X
+    /// server (that is a window manager's work), does to it what the manager would: it is unmapped, and
+    /// <see cref="Restore"/> maps it again.
     /// </summary>
-    public void Minimise() => Xdotool("windowunmap", "--sync", Window);
+    public void Minimise()
+    {
+        Xdotool("windowminimize", Window);
+        Xdotool("windowunmap", "--sync", Window);
+    }
 
-    public void Restore() => Xdotool("windowmap", "--sync", Window);
+    /// <summary>Maps a minimised window again and, as a window manager would, gives it the keyboard back.</summary>
+    public void Restore()
+    {
+        Xdotool("windowmap", "--sync", Window);
+        Xdotool("windowfocus", "--sync", Window);
+    }
 
     /// <summary>Sends the program a signal by name: "TERM", "INT", "HUP" (Linux's numbers).</summary>
     public void Signal(string name)

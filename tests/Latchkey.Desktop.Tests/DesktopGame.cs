@@ -19,6 +19,7 @@ public sealed partial class DesktopGame : IDisposable
 
     private readonly List<string> _args;
     private readonly bool _ownDisplay;
+    private bool _giveDataDir = true;
     private readonly Dictionary<string, string?> _environment = new();
     private readonly List<string> _lines = new();
     private readonly List<TimeSpan> _times = new();
@@ -30,7 +31,7 @@ public sealed partial class DesktopGame : IDisposable
     private Process? _process;
 
     /// <summary>
-    /// A game to start with these arguments (after "--data-dir <see cref="DataDir"/>"). With
+    /// A game to start with these arguments (after "--data-dir <see cref="DataDir"/>", unless <see cref="WithoutDataDir"/>). With
     /// <paramref name="ownDisplay"/> false it keeps the tests' display settings: for runs that never open a window.
     /// </summary>
     public DesktopGame(IEnumerable<string> args, bool ownDisplay = true)
@@ -55,6 +56,9 @@ public sealed partial class DesktopGame : IDisposable
 
     /// <summary>The data folder the program is given; before <see cref="Start"/> a test may fill it or name another.</summary>
     public string DataDir { get; set; }
+
+    /// <summary>The program this game runs: <see cref="ProgramPath"/>, or before <see cref="Start"/> a copy of it elsewhere.</summary>
+    public string ProgramDll { get; set; } = ProgramPath;
 
     /// <summary>The value of DISPLAY the program runs with, once started on a display of its own.</summary>
     public string? Display => _display?.Name;
@@ -83,6 +87,13 @@ public sealed partial class DesktopGame : IDisposable
         return this;
     }
 
+    /// <summary>Gives the program no data folder (a replay brings its own); before <see cref="Start"/>.</summary>
+    public DesktopGame WithoutDataDir()
+    {
+        _giveDataDir = false;
+        return this;
+    }
+
     public DesktopGame Start()
     {
         if (_process is not null) throw new InvalidOperationException("The game was started already.");
@@ -93,9 +104,12 @@ public sealed partial class DesktopGame : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
-        psi.ArgumentList.Add(ProgramPath);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(DataDir);
+        psi.ArgumentList.Add(ProgramDll);
+        if (_giveDataDir)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(DataDir);
+        }
         foreach (var a in _args) psi.ArgumentList.Add(a);
         if (_ownDisplay)
         {

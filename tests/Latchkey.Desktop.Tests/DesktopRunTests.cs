@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Latchkey.Desktop.Tests;
 
-/// <summary>Counted runs of the program in a window: no sound card, a damaged data folder, the sound written to a file.</summary>
+/// <summary>Counted runs of the program in a window: no sound card, a damaged data folder, ads having a bad day, the sound written to a file.</summary>
 public sealed class DesktopRunTests(ITestOutputHelper output)
 {
     [WindowTest]
@@ -38,6 +38,19 @@ public sealed class DesktopRunTests(ITestOutputHelper output)
         Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"));
         Assert.Contains("damaged", game.Stderr);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "no fresh preferences were written at quit");
+    }
+
+    [WindowTest]
+    public void AdsHavingABadDayFromSeveralThreadsLeaveEveryFrameWhole()
+    {
+        // Half a minute of the ads demo: a banner, a rewarded video, loads that fail, events twice and late.
+        using var game = DesktopGame.Launch(DesktopGame.Frames(600, "--ads", "chaos", "--scene", AdsDemoScene.Name, "--frame-time", "0.05", "--seed", "3"));
+        var shot = game.LastFrame();
+        output.WriteLine(game.Transcript);
+
+        Assert.Contains("Ad sandbox mode: chaos.", game.Stdout);
+        Assert.DoesNotContain("failed", game.Stderr, StringComparison.OrdinalIgnoreCase);
+        Assert.True(shot.DistinctColours() > 50, "the demo was not drawn");
     }
 
     [WindowTest]

@@ -22,39 +22,23 @@ public static class PlayTrace
     public const string InReach = "[Play] In reach at the centre: ";
     public const string Nothing = "nothing";
 
-    public static void Install() => SceneManager.SceneLoaded += Watch;
-
-    private static void Watch(Scene scene)
+    public static void Install()
     {
-        foreach (var door in SceneObject.FindObjectsByType<ExitDoor>())
-            door.Owner.AddComponent<DoorWatch>();
+        AttemptEvents.Watch(Print);
+        SceneManager.SceneLoaded += WatchReach;
+    }
+
+    private static void Print(string moment)
+    {
+        if (moment == AttemptEvents.Released) Console.Out.WriteLine(Released);
+        else if (moment == AttemptEvents.Won) Console.Out.WriteLine(Escaped);
+    }
+
+    private static void WatchReach(Scene scene)
+    {
         if (scene.Name != TestRoom.SceneName) return;
         foreach (var taps in SceneObject.FindObjectsByType<TouchInteraction>())
             taps.Owner.AddComponent<ReachWatch>();
-    }
-
-    /// <summary>Sits after the door on its object, so a tap reaches it once the door has answered.</summary>
-    private sealed class DoorWatch : Behaviour, IInteractable
-    {
-        private ExitDoor? _door;
-        private bool _released;
-
-        protected override void Awake() => _door = GetComponent<ExitDoor>();
-
-        protected override void Update()
-        {
-            if (_released || GameController.Instance is not { canOpenMenu: true }) return;
-            _released = true;
-            Console.Out.WriteLine(Released);
-        }
-
-        public void OnInteract()
-        {
-            // The door takes itself off once it has started the win.
-            if (_door is null || (_door.IsAlive && !_door.IsPendingDestroy)) return;
-            _door = null;
-            Console.Out.WriteLine(Escaped);
-        }
     }
 
     /// <summary>
