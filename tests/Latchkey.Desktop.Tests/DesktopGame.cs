@@ -11,8 +11,11 @@ namespace Latchkey.Desktop.Tests;
 /// </summary>
 public sealed partial class DesktopGame : IDisposable
 {
-    /// <summary>How long any one wait may take before the run counts as hung; not a speed check.</summary>
-    public static readonly TimeSpan Watchdog = TimeSpan.FromMinutes(2);
+    /// <summary>
+    /// How long any one wait may take before the run counts as hung; not a speed check. Generous: on a busy shared
+    /// machine a window run of the house draws a few frames a second, and 300 of them must not look like a hang.
+    /// </summary>
+    public static readonly TimeSpan Watchdog = TimeSpan.FromMinutes(4);
 
     // Relative: the program runs in the work folder.
     private const string LastFrameFile = "last-frame.png";
