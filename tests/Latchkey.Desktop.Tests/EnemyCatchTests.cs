@@ -4,30 +4,11 @@ using Xunit.Abstractions;
 namespace Latchkey.Desktop.Tests;
 
 /// <summary>The enemy in the window: a player who stands in its way is caught and the game-over screen is drawn.</summary>
-public sealed class EnemyCatchTests(ITestOutputHelper output) : IDisposable
+public sealed class EnemyCatchTests(ITestOutputHelper output)
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("latchkey-enemy-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    // Every frame is 0.02 s of game time, so a frame count is a moment of the attempt on any machine.
-    private (DesktopRun Run, PngImage Shot) Play(int frames)
-    {
-        var shot = Path.Combine(_dir, $"frame{frames}.png");
-        var run = DesktopProcess.Run(
-            ["--scene", EnemyTestScene.Name, "--frame-time", "0.02", "--frames", frames.ToString(), "--screenshot", shot,
-             "--data-dir", Path.Combine(_dir, $"data{frames}")],
-            window: true, timeoutSeconds: 240);
-        output.WriteLine(run.ToString());
-        Assert.False(run.TimedOut, "the program did not quit after its frames");
-        Assert.Equal(0, run.ExitCode);
-        Assert.True(File.Exists(shot), "no screenshot was written");
-        return (run, PngImage.Load(shot));
-    }
+    // Every frame is 0.1 s of game time, so a frame count is a moment of the attempt on any machine.
+    private static DesktopGame Play(int frames) =>
+        DesktopGame.Launch(DesktopGame.Frames(frames, "--scene", EnemyTestScene.Name, "--frame-time", "0.1"));
 
     /// <summary>Pixels of the game-over title's dark red.</summary>
     private static int RedPixels(PngImage img)
@@ -42,15 +23,19 @@ public sealed class EnemyCatchTests(ITestOutputHelper output) : IDisposable
         return n;
     }
 
-    [DesktopFact]
+    [WindowTest]
     public void APlayerStandingInTheEnemysWayIsCaughtAndTheGameOverScreenIsDrawn()
     {
-        // 5 s: the opening, the enemy on its way down the room. 21 s: caught before 8.5 s, the screen is up 11 s after the catch.
-        var (playRun, play) = Play(250);
-        var (lossRun, loss) = Play(1050);
+        // 5 s: the opening, the enemy on its way down the room. 21 s: caught before 8.5 s, the screen is up 11 s after
+        // the catch. The two moments are two runs, side by side.
+        using var playRun = Play(50);
+        using var lossRun = Play(210);
+        var play = playRun.LastFrame();
+        var loss = lossRun.LastFrame();
+        output.WriteLine($"--- at 5 s\n{playRun.Transcript}\n--- at 21 s\n{lossRun.Transcript}");
 
-        Assert.DoesNotContain("Player is being Chased!", playRun.Stdout + playRun.Stderr);
-        Assert.Contains("Player is being Chased!", lossRun.Stdout + lossRun.Stderr);
+        Assert.DoesNotContain("Player is being Chased!", playRun.Output);
+        Assert.Contains("Player is being Chased!", lossRun.Output);
         Assert.True(play.DistinctColours() > 50, "the play view is blank");
         Assert.True(loss.DistinctColours() > 20, "the game-over view is blank");
 

@@ -6,6 +6,7 @@ namespace Latchkey.Desktop.Tests;
 /// Every input that once broke a reader (fuzz/regressions/TARGET/), and the fuzzer's seeds, through the same check
 /// the fuzzer runs.
 /// </summary>
+[Collection(InProcessEngine.Collection)]
 public sealed class FuzzRegressionTests
 {
     private static string Folder(string kind) => Path.Combine(AppContext.BaseDirectory, "fuzz", kind);

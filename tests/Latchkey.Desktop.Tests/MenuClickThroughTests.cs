@@ -7,55 +7,50 @@ using Xunit.Abstractions;
 namespace Latchkey.Desktop.Tests;
 
 /// <summary>The main menu played with a real mouse in a real window: start, the loading scene, the play scene; quit.</summary>
-public sealed class MenuClickThroughTests(ITestOutputHelper output) : IDisposable
+public sealed class MenuClickThroughTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
-
-    private readonly string _dir = Directory.CreateTempSubdirectory("latchkey-click-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
 
     /// <summary>Where a menu button's middle is on a 1280×720 window, in the mouse's pixels (from the top left).</summary>
     private static (int X, int Y) MenuButton(string label)
     {
-        var sim = new Simulation(screenWidth: Width, screenHeight: Height);
-        GameScenes.Register();
-        sim.LoadScene(GameScenes.FirstScene);
-        foreach (var button in SceneObject.FindObjectsByType<Button>())
+        lock (InProcessEngine.Lock)
         {
-            if (button.Transform.GetChild(0).GetComponent<Text>()?.Value != label) continue;
-            var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-            return ((int)centre.X, Height - (int)centre.Y);
+            var sim = new Simulation(screenWidth: Width, screenHeight: Height);
+            GameScenes.Register();
+            sim.LoadScene(GameScenes.FirstScene);
+            foreach (var button in SceneObject.FindObjectsByType<Button>())
+            {
+                if (button.Transform.GetChild(0).GetComponent<Text>()?.Value != label) continue;
+                var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+                return ((int)centre.X, Height - (int)centre.Y);
+            }
         }
         throw new InvalidOperationException($"The menu has no button \"{label}\".");
     }
 
-    private GameWindow Start(VirtualDisplay display, string shots) =>
-        new(display, ["--width", $"{Width}", "--height", $"{Height}", "--data-dir", Path.Combine(_dir, "data"), "--offline", "--scene-shots", shots]);
+    // Each scene's picture is taken a set game time after it was shown; 0.2 s a frame gets there in fewer frames.
+    private static DesktopGame Start() =>
+        DesktopGame.Launch("--width", $"{Width}", "--height", $"{Height}", "--offline", "--scene-shots", "shots", "--frame-time", "0.2");
 
-    [VirtualDisplayFact]
+    [WindowTest]
     public void StartLeadsThroughTheLoadingSceneIntoThePlaySceneAndEachLooksItsOwn()
     {
         var start = MenuButton("START");
-        var shots = Path.Combine(_dir, "shots");
-        using var display = new VirtualDisplay(Width, Height);
-        using var game = Start(display, shots);
+        using var game = Start();
         try
         {
-            Assert.True(game.WaitForLine("01-MainMenu.png"), "the menu was not shown");
-            display.Click(start.X, start.Y);
-            Assert.True(game.WaitForLine("02-Loading.png"), "start did not lead to the loading scene");
-            Assert.True(game.WaitForLine("03-GamePlay.png"), "the play scene did not follow");
+            game.WaitForLine("01-MainMenu.png");
+            game.Click(start.X, start.Y);
+            game.WaitForLine("02-Loading.png");
+            game.WaitForLine("03-GamePlay.png");
         }
         finally
         {
             output.WriteLine(game.Transcript);
         }
 
+        var shots = Path.Combine(game.Folder, "shots");
         var menu = PngImage.Load(Path.Combine(shots, "01-MainMenu.png"));
         var loading = PngImage.Load(Path.Combine(shots, "02-Loading.png"));
         var play = PngImage.Load(Path.Combine(shots, "03-GamePlay.png"));
@@ -69,19 +64,18 @@ public sealed class MenuClickThroughTests(ITestOutputHelper output) : IDisposabl
         AssertDiffer(loading, play, "loading scene", "play scene");
     }
 
-    [VirtualDisplayFact]
+    [WindowTest]
     public void QuitClosesTheWindowAfterSavingTheStore()
     {
         var quit = MenuButton("QUIT");
-        using var display = new VirtualDisplay(Width, Height);
-        using var game = Start(display, Path.Combine(_dir, "shots"));
-        Assert.True(game.WaitForLine("01-MainMenu.png"), "the menu was not shown");
+        using var game = Start();
+        game.WaitForLine("01-MainMenu.png");
 
-        display.Click(quit.X, quit.Y);
+        game.Click(quit.X, quit.Y);
 
         Assert.Equal(0, game.WaitForExit());
         output.WriteLine(game.Transcript);
-        Assert.True(File.Exists(Path.Combine(_dir, "data", "prefs.json")), "the store was not written at quit");
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "prefs.json")), "the store was not written at quit");
     }
 
     /// <summary>Two pictures differ when their pixels differ by more than a few levels on average.</summary>

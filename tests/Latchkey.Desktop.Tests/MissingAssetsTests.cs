@@ -20,7 +20,7 @@ public sealed class MissingAssetsTests(ITestOutputHelper output) : IDisposable
     private string InstallWithout(params string[] missingAssets)
     {
         var app = Path.Combine(_dir, "app");
-        var source = AppContext.BaseDirectory;
+        var source = Path.GetDirectoryName(DesktopGame.ProgramPath)!;
         Directory.CreateDirectory(app);
         foreach (var entry in Directory.EnumerateFileSystemEntries(source))
         {
@@ -46,20 +46,18 @@ public sealed class MissingAssetsTests(ITestOutputHelper output) : IDisposable
         return Path.Combine(app, "Latchkey.Desktop.dll");
     }
 
-    [DesktopFact]
+    [WindowTest]
     public void WithoutItsFontTheGameDrawsItsTextInTheBuiltInOneAndSaysSoOnce()
     {
         if (OperatingSystem.IsWindows()) return;
         var dll = InstallWithout("fonts");
-        var shot = Path.Combine(_dir, "shot.png");
 
-        var run = DesktopProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data")], window: true, dllPath: dll);
-        output.WriteLine(run.ToString());
+        using var game = new DesktopGame(DesktopGame.Frames(60)) { ProgramDll = dll };
+        var image = game.Start().LastFrame();
+        output.WriteLine(game.Transcript);
 
-        Assert.Equal(0, run.ExitCode);
-        var image = PngImage.Load(shot);
         Assert.True(image.DistinctColours() > 50, "the menu was not drawn");
-        var warnings = run.Stderr.Split('\n').Where(l => l.Contains("is missing; using the built-in font")).ToArray();
+        var warnings = game.Stderr.Split('\n').Where(l => l.Contains("is missing; using the built-in font")).ToArray();
         Assert.Single(warnings);
         Assert.Contains(Path.Combine(Path.GetDirectoryName(dll)!, "assets", "fonts"), warnings[0]);
     }

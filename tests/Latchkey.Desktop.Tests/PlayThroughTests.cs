@@ -1,47 +1,64 @@
-using System.Diagnostics;
 using Latchkey.Desktop.Debug;
+using Latchkey.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Latchkey.Desktop.Tests;
 
-public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
+/// <summary>The test room played to the win with real keys and clicks.</summary>
+public sealed class PlayThroughTests(ITestOutputHelper output)
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("latchkey-play-").FullName;
+    private const string Tap = "Touche Begans at :";
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    // Enough for the room's tools, hurdles and door, a step or two between them, and a few spare.
+    private const int MostMoves = 30;
 
-    [DriveFact]
+    /// <summary>
+    /// Walk ahead until a click at the centre dot would reach something; click it (a tool, then what it opens);
+    /// again, until the exit door opens. Every step waits for what the program says (what is in reach, that a tap
+    /// came), never for a length of time, so slow frames only make it take longer.
+    /// </summary>
+    [WindowTest]
     public void TheTestRoomPlayedWithRealKeysAndClicksEndsInTheWin()
     {
-        var programOut = Path.Combine(_dir, "program.txt");
-        var psi = new ProcessStartInfo
+        // Practice mode: the room's enemy walks its round blind, this round is about the hurdles. A fixed game time
+        // a frame makes a frame's walk as long on any machine; nothing here looks at pixels, so a small window will do.
+        using var game = DesktopGame.Launch("--scene", TestRoom.SceneName, "--mode", "2", "--offline", "--seed", "7",
+            "--frame-time", "0.1", "--width", "640", "--height", "360");
+        try
         {
-            FileName = DriveFactAttribute.XvfbRun!,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = _dir,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(AppContext.BaseDirectory, "drive-test-room.sh"),
-                     DesktopProcess.DotnetHost(), DesktopProcess.DllPath, Path.Combine(_dir, "data"), programOut })
-            psi.ArgumentList.Add(a);
+            game.WaitForLine(PlayTrace.Released);
+            // The pointer is captured at the window's centre; the keys go to the focused window.
+            _ = game.Window;
+            for (int move = 0; move < MostMoves && game.CountLines(PlayTrace.Escaped) == 0; move++)
+            {
+                var reach = game.LastLine(l => l.StartsWith(PlayTrace.InReach, StringComparison.Ordinal))!;
+                int mark = game.LineCount;
+                if (reach == PlayTrace.InReach + PlayTrace.Nothing)
+                {
+                    game.KeyDown("w");
+                    NextChange(game, mark);
+                    game.KeyUp("w");
+                }
+                else
+                {
+                    int taps = game.CountLines(Tap);
+                    game.Click();
+                    game.WaitForLine(Tap, taps + 1);
+                    // Taken, dropped or opened: what is in reach changes, or the win begins.
+                    NextChange(game, mark);
+                }
+            }
+        }
+        finally
+        {
+            output.WriteLine(game.Transcript);
+        }
 
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        bool exited = p.WaitForExit(240_000);
-        if (!exited) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        string program = File.Exists(programOut) ? File.ReadAllText(programOut) : "";
-        output.WriteLine($"--- driver\n{stdout.Result}{stderr.Result}\n--- program\n{program}");
-
-        Assert.True(exited, "the driver did not finish");
-        Assert.Contains(PlayTrace.Released, program);
-        Assert.Contains(PlayTrace.Escaped, program);
-        Assert.Equal(0, p.ExitCode);
+        Assert.Contains(PlayTrace.Released, game.Output);
+        Assert.Contains(PlayTrace.Escaped, game.Output);
     }
+
+    private static void NextChange(DesktopGame game, int mark) =>
+        game.WaitForLine(l => l.StartsWith(PlayTrace.InReach, StringComparison.Ordinal) || l == PlayTrace.Escaped, mark,
+            "that what is in reach at the centre changed");
 }

@@ -42,14 +42,17 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
     /// <summary>A replay of a few frames of the test room, made headless as the program would have made it.</summary>
     private string Recorded(string version)
     {
-        var sim = new Simulation(new RuntimeOptions { Version = version }, throwOnHookError: false);
-        GameScenes.Register();
-        var recorder = new ReplayRecorder(sim.Runtime, TestRoom.SceneName);
-        sim.Runtime.LoadFirstScene(TestRoom.SceneName);
-        sim.Step(20);
-        var path = Path.Combine(_dir, $"{version}.replay");
-        ReplayFile.Write(path, recorder.Finish());
-        return path;
+        lock (InProcessEngine.Lock)
+        {
+            var sim = new Simulation(new RuntimeOptions { Version = version }, throwOnHookError: false);
+            GameScenes.Register();
+            var recorder = new ReplayRecorder(sim.Runtime, TestRoom.SceneName);
+            sim.Runtime.LoadFirstScene(TestRoom.SceneName);
+            sim.Step(20);
+            var path = Path.Combine(_dir, $"{version}.replay");
+            ReplayFile.Write(path, recorder.Finish());
+            return path;
+        }
     }
 
     public static TheoryData<string, string> BadFiles => new()
@@ -74,9 +77,10 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         }
         if (what == "not a replay") File.WriteAllText(path, "{\"Ints\":{}}");
 
-        var run = DesktopProcess.Run(["--replay", path, "--headless"], window: false);
-        output.WriteLine(run.ToString());
-        Assert.Equal(2, run.ExitCode);
+        using var run = Headless(path);
+        int runExit = run.WaitForExit();
+        output.WriteLine(run.Transcript);
+        Assert.Equal(2, runExit);
         Assert.Contains(message, run.Stderr);
         Assert.DoesNotContain("Exception", run.Stderr);
     }
@@ -87,32 +91,34 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
     /// the window's replay takes the recorded size. Whatever the machine's speed made of the run, the replays end
     /// as it did.
     /// </summary>
-    [DesktopFact]
+    [WindowTest]
     public void ARunRecordedInTheWindowPlaysBackHeadlessAndInTheWindowToTheSameEnd()
     {
         var file = Path.Combine(_dir, "window.replay");
-        var record = DesktopProcess.Run(
-            ["--scene", SceneLoader.Loading, "--frames", "300", "--width", "960", "--height", "540", "--record", file,
-             "--data-dir", Path.Combine(_dir, "data")],
-            window: true, timeoutSeconds: 240);
-        output.WriteLine(record.ToString());
-        Assert.Equal(0, record.ExitCode);
+        using var record = DesktopGame.Launch(
+            "--scene", SceneLoader.Loading, "--frames", "300", "--width", "960", "--height", "540", "--record", file);
+        int recordExit = record.WaitForExit();
+        output.WriteLine(record.Transcript);
+        Assert.Equal(0, recordExit);
         var recorded = OutcomeLine(record.Stdout, "[Replay] Recorded 300 frames to " + file + ": ");
 
-        var headless = DesktopProcess.Run(["--replay", file, "--headless"], window: false, timeoutSeconds: 240);
-        output.WriteLine(headless.ToString());
-        Assert.Equal(0, headless.ExitCode);
+        using var headless = Headless(file);
+        int headlessExit = headless.WaitForExit();
+        output.WriteLine(headless.Transcript);
+        Assert.Equal(0, headlessExit);
         Assert.Equal(recorded, OutcomeLine(headless.Stdout, "[Replay] Played 300 of 300 frames: "));
         Assert.Contains("[Replay] It ended as its recording did.", headless.Stdout);
 
-        var shot = Path.Combine(_dir, "replayed.png");
-        var window = DesktopProcess.Run(["--replay", file, "--frames", "300", "--screenshot", shot], window: true, timeoutSeconds: 240);
-        output.WriteLine(window.ToString());
-        Assert.Equal(0, window.ExitCode);
+        using var window = new DesktopGame(DesktopGame.Frames(300, "--replay", file)).WithoutDataDir();
+        var png = window.Start().LastFrame();
+        output.WriteLine(window.Transcript);
         Assert.Contains("[Replay] It ended as its recording did.", window.Stdout);
-        var png = PngImage.Load(shot);
         Assert.Equal((960, 540), (png.Width, png.Height));
     }
+
+    /// <summary>The replay played without a window, to its end (it brings its own data folder).</summary>
+    private static DesktopGame Headless(string file) =>
+        new DesktopGame(["--replay", file, "--headless"], ownDisplay: false).WithoutDataDir().Start();
 
     private static string OutcomeLine(string stdout, string prefix)
     {

@@ -1,27 +1,23 @@
+using System.Globalization;
 using Latchkey.Desktop.DevScenes;
 using Latchkey.Engine.Core;
-using Raylib_cs;
 
 namespace Latchkey.Desktop.Tests;
 
 public class UiScreenshotTests
 {
     /// <summary>The frame as an image, read with rectangles in the engine's bottom-left screen coordinates.</summary>
-    private sealed class Frame : IDisposable
+    private sealed class Frame(PngImage image)
     {
-        private readonly Image _image;
+        public int Width => image.Width;
 
-        public Frame(string path)
+        public int Height => image.Height;
+
+        public Raylib_cs.Color At(int x, int bottomY)
         {
-            _image = Raylib.LoadImage(path);
-            Assert.True(_image.Width > 0, $"Could not read {path}");
+            var (r, g, b, a) = image[x, Height - 1 - bottomY];
+            return new Raylib_cs.Color(r, g, b, a);
         }
-
-        public int Width => _image.Width;
-
-        public int Height => _image.Height;
-
-        public Raylib_cs.Color At(int x, int bottomY) => Raylib.GetImageColor(_image, x, Height - 1 - bottomY);
 
         /// <summary>Share of the rectangle's pixels for which the test holds.</summary>
         public float Share(Rect r, Func<Raylib_cs.Color, bool> test)
@@ -32,8 +28,6 @@ public class UiScreenshotTests
                     if (test(At(x, y))) hits++;
             return all == 0 ? 0f : (float)hits / all;
         }
-
-        public void Dispose() => Raylib.UnloadImage(_image);
     }
 
     private static bool Bright(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 200;
@@ -43,13 +37,14 @@ public class UiScreenshotTests
 
     private static Rect Scale(Rect r, float s) => new(r.X * s, r.Y * s, r.Width * s, r.Height * s);
 
-    [UiDisplayTheory]
+    [WindowTest]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void PanelShowsCrispTextWhereTheLabelIs(int width, int height)
     {
-        var path = UiScreenshotRunner.Run(UiTestScene.Name, 60, width, height);
-        using var frame = new Frame(path);
+        using var game = DesktopGame.Launch(DesktopGame.Frames(60, "--scene", UiTestScene.Name,
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--offline"));
+        var frame = new Frame(game.LastFrame());
         Assert.Equal((width, height), (frame.Width, frame.Height));
         float s = height / 720f;
 

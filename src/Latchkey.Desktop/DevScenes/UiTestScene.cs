@@ -34,6 +34,9 @@ public static class UiTestScene
 
     public const string ClickLine = "UiTest: Resume clicked";
 
+    /// <summary>Logged in the first frame that finds the button held down.</summary>
+    public const string HeldLine = "UiTest: Resume held down";
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     private static void Build(Scene scene)
@@ -65,6 +68,7 @@ public static class UiTestScene
             Toasts.Show("Resumed", false);
             Log.Info(ClickLine);
         });
+        button.Owner.AddComponent<HeldLog>();
         var label = Element("Label", button.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var labelText = label.Owner.AddComponent<Text>();
         labelText.Value = "Resume";
@@ -119,6 +123,21 @@ public static class UiTestScene
         var o = new SceneObject(name);
         o.Transform.SetParent(parent, false);
         return o.AddComponent<RectTransform>().Set(min, max, pos, size);
+    }
+
+    /// <summary>Says when the button beside it goes down, so a test holds a click across frames without a clock.</summary>
+    private sealed class HeldLog : Behaviour
+    {
+        private Button _button = null!;
+        private bool _wasPressed;
+
+        protected override void Awake() => _button = GetComponent<Button>()!;
+
+        protected override void Update()
+        {
+            if (_button.IsPressed && !_wasPressed) Log.Info(HeldLine);
+            _wasPressed = _button.IsPressed;
+        }
     }
 
     /// <summary>A label along the top edge, as the frame-rate overlay draws it.</summary>

@@ -31,6 +31,8 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
     ];
 
+    // Which buttons the last poll found down: the sticky state's leftover of such a press is not a new one.
+    private readonly bool[] _wasDown = new bool[s_buttons.Length];
     private bool _appliedLock;
     private bool _appliedHidden;
     private bool _skipDelta;
@@ -55,21 +57,25 @@ public sealed class RaylibInputSource : IInputSource
         _skipDelta = false;
         input.MouseWheel = Raylib.GetMouseWheelMove();
 
-        foreach (var (button, code) in s_buttons)
+        for (int i = 0; i < s_buttons.Length; i++)
         {
-            // Asked every frame, so a press that is over is reported once.
+            var (button, code) = s_buttons[i];
+            // Asked every frame, so a press that is over is reported once. A button held over frames reads as
+            // pressed once more after its release; that press was seen already.
             bool pressed = StickyMouseButtons.WasPressedSinceLastPoll(button);
+            bool down = Raylib.IsMouseButtonDown(button);
             bool left = button == MouseButton.Left;
-            if (Raylib.IsMouseButtonDown(button))
+            if (down)
             {
                 input.ReportKey(code);
                 if (left) input.ReportContact(0, input.MousePosition);
             }
-            else if (pressed)
+            else if (pressed && !_wasDown[i])
             {
                 input.ReportKeyPress(code);
                 if (left) input.ReportTap(0, input.MousePosition);
             }
+            _wasDown[i] = down;
         }
 
         // On the desktop raylib reports the mouse as touch point 0; real extra fingers come after it.

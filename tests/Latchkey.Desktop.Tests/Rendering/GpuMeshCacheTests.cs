@@ -6,6 +6,7 @@ using Color = Latchkey.Engine.Core.Color;
 
 namespace Latchkey.Desktop.Tests.Rendering;
 
+[Collection(InProcessEngine.Collection)]
 public unsafe class GpuMeshCacheTests
 {
     private static void Free(Raylib_cs.Mesh m)

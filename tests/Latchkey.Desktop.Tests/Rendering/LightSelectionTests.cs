@@ -6,6 +6,7 @@ using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Desktop.Tests.Rendering;
 
+[Collection(InProcessEngine.Collection)]
 public class LightSelectionTests
 {
     private static Light Lamp(float x, float range = 0.5f, LightType type = LightType.Point, float intensity = 1f)

@@ -6,6 +6,7 @@ using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Desktop.Tests.Rendering;
 
+[Collection(InProcessEngine.Collection)]
 public class RaylibCameraMatricesTests
 {
     [Theory]
