@@ -13,9 +13,9 @@ namespace Latchkey.Game.Tests.Autoplay;
 public sealed class SolverTests(ITestOutputHelper output)
 {
     /// <summary>The play scene opened headless in the mode where the enemy cannot see, stepped at 30 frames a second.</summary>
-    internal static Simulation Open(int seed)
+    internal static Simulation Open(int seed, float frameTime = 1f / 30f)
     {
-        var sim = new Simulation(seed, throwOnHookError: false) { FrameTime = 1f / 30f };
+        var sim = new Simulation(seed, throwOnHookError: false) { FrameTime = frameTime };
         RecordingAudioBackend.Install(sim.Runtime);
         GameScenes.Register();
         StartMode.Install(ModesAssets.IndexOf("practice")!.Value);
@@ -24,13 +24,16 @@ public sealed class SolverTests(ITestOutputHelper output)
         return sim;
     }
 
+    /// <summary>At 30 frames a second, and at the coarse frames of a game run ten or twenty times faster than a 60 Hz window.</summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void TheSolverPlaysTheHouseToTheWinAndBackToTheMainMenu(int seed)
+    [InlineData(1, 1f / 30f)]
+    [InlineData(2, 1f / 30f)]
+    [InlineData(3, 1f / 30f)]
+    [InlineData(4, 1f / 6f)]
+    [InlineData(5, 1f / 3f)]
+    public void TheSolverPlaysTheHouseToTheWinAndBackToTheMainMenu(int seed, float frameTime)
     {
-        var sim = Open(seed);
+        var sim = Open(seed, frameTime);
         Assert.False(GameController.Instance!.enemyScript!.canSeePlayer);
         var solver = new Autoplayer();
         sim.Runtime.InputSource = solver;
