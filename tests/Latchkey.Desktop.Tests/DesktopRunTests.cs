@@ -99,6 +99,9 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow, broken or chaos")]
     [InlineData("--scene Attic", "There is no scene named \"Attic\"; the scenes are MainMenu, Loading, GamePlay, ")]
     [InlineData("--audio-out", "Option --audio-out needs a value")]
+    [InlineData("--mode attic", "There is no difficulty mode named \"attic\"; the modes are 1-normal, 2-practice, 3-hard.")]
+    [InlineData("--speed 21", "Option --speed needs a whole number from 1 to 20")]
+    [InlineData("--autoplay-shots d", "Option --autoplay-shots saves the solver's moments; it needs --autoplay.")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)
     {
         var run = DesktopProcess.Run(args.Split(' '), window: false);
@@ -175,6 +178,14 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("MainMenu", "MainMenu")]
     public void SceneNamesAreFoundWhateverTheirCase(string given, string scene) =>
         Assert.Equal(scene, CommandLine.Parse(["--scene", given]).Scene);
+
+    [Theory]
+    [InlineData("practice", 2)]
+    [InlineData("2-practice", 2)]
+    [InlineData("HARD", 3)]
+    [InlineData("1", 1)]
+    public void ModesAreFoundByNumberOrByTheirFilesName(string given, int mode) =>
+        Assert.Equal(mode, CommandLine.Parse(["--mode", given]).Mode);
 
     [DesktopFact]
     public void ShapesAppearWhereTheCameraProjectsThem()

@@ -106,13 +106,15 @@ public sealed class Autoplayer : IInputSource
             return;
         }
         var player = controller.firstPerson;
-        if (!player.canWalk || !player.Owner.ActiveInHierarchy) return;
+        // Until the opening lets the player go (and while the game is paused) there is nothing to do.
+        if (!controller.canOpenMenu || !player.canWalk || !player.Owner.ActiveInHierarchy) return;
         if (_planner is null)
         {
             _planner = new SolvePlanner();
             Note("start", "the start");
         }
-        if (Moment is not null) Watch(player);
+        // A picture shows the view as it was seen: the player holds still for the frame it is taken in.
+        if (Moment is not null && Watch(player)) return;
 
         if (_tapNow)
         {
@@ -292,30 +294,40 @@ public sealed class Autoplayer : IInputSource
     }
 
     // Pictures of what a player sees on the way: the live wiring close by, the enemy in view.
-    private void Watch(FirstPersonController player)
+    private bool Watch(FirstPersonController player)
     {
         var camera = player.playerCam;
-        if (SceneObject.FindFirstObjectByType<LightBolts>() is { } wiring && InView(camera, wiring.Transform.Position, 3.5f)) Note("wiring", "the live wiring");
-        if (GameController.Instance!.EnemyObj is { } enemy && enemy.ActiveInHierarchy && InView(camera, enemy.Transform.Position + new Vector3(0, 0.3f, 0), 9f))
-            Note("enemy", "the enemy");
+        if (SceneObject.FindFirstObjectByType<LightBolts>() is { } wiring && Sees(camera, wiring.Owner, 1f, 5f) && Note("wiring", "the live wiring")) return true;
+        return GameController.Instance!.EnemyObj is { ActiveInHierarchy: true } enemy && Sees(camera, enemy, 3.5f, 9f) && Note("enemy", "the enemy");
     }
 
-    private static bool InView(Camera camera, Vector3 at, float within)
+    /// <summary>Whether <paramref name="target"/> stands <paramref name="from"/> to <paramref name="within"/> metres away near the middle of the view, nothing between.</summary>
+    private static bool Sees(Camera camera, SceneObject target, float from, float within)
     {
+        var collider = target.GetComponent<Latchkey.Engine.Physics.Collider>() ?? target.GetComponentInChildren<Latchkey.Engine.Physics.Collider>();
+        if (collider is null) return false;
+        var at = collider.Bounds.Center;
         var eye = camera.Transform.Position;
-        if (Vector3.Distance(eye, at) > within) return false;
-        var p = camera.WorldToScreenPoint(at);
-        var size = new Vector2(Runtime.Current.Screen.Width, Runtime.Current.Screen.Height);
-        if (p.Z <= 0.5f || p.X < size.X * 0.25f || p.X > size.X * 0.75f || p.Y < size.Y * 0.2f || p.Y > size.Y * 0.8f) return false;
         var to = at - eye;
         float d = to.Length();
-        return !EnginePhysics.Raycast(eye, to / d, out var hit, d - 0.6f) || hit.Distance > d - 0.6f;
+        if (d > within || d < from) return false;
+        var p = camera.WorldToScreenPoint(at);
+        var size = new Vector2(Runtime.Current.Screen.Width, Runtime.Current.Screen.Height);
+        if (p.Z <= 0.5f || p.X < size.X * 0.3f || p.X > size.X * 0.7f || p.Y < size.Y * 0.25f || p.Y > size.Y * 0.75f) return false;
+        // Nothing in front of it (the enemy's own body is not hit by rays), or the ray ends on it.
+        if (!EnginePhysics.Raycast(eye, to / d, out var hit, d + 0.5f)) return true;
+        if (hit.Distance > d - 0.5f) return true;
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            if (t.Owner == target) return true;
+        return false;
     }
 
-    private void Note(string moment, string what)
+    /// <summary>Tells of a moment the first time it comes; whether it was the first.</summary>
+    private bool Note(string moment, string what)
     {
-        if (!_seen.Add(moment)) return;
+        if (!_seen.Add(moment)) return false;
         Moment?.Invoke(moment, what);
+        return true;
     }
 
     private string Clock(float now)
