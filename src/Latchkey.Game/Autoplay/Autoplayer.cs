@@ -18,7 +18,7 @@ namespace Latchkey.Game.Autoplay;
 /// <see cref="SolvePlanner"/>, walks the planned path, aims, taps, checks that the tap did its work, and backs off and
 /// plans again when it gets stuck. It is done once the main menu is back after the escape, or when it gives up.
 /// </summary>
-public sealed class Autoplayer : IInputSource
+public sealed class Autoplayer(IInputSource? inner = null) : IInputSource
 {
     /// <summary>Game time an attempt may take before the player gives up.</summary>
     public const float TimeLimit = 30f * 60f;
@@ -58,6 +58,9 @@ public sealed class Autoplayer : IInputSource
     /// <summary>Why it gave up, with where; null while it plays or once it escaped.</summary>
     public string? GaveUp { get; private set; }
 
+    /// <summary>Attempts won so far; a new attempt (a retry, another start from the menu) is played afresh.</summary>
+    public int Escapes { get; private set; }
+
     /// <summary>Escaped and back at the main menu, or given up.</summary>
     public bool Finished => _step == Step.Done;
 
@@ -71,7 +74,8 @@ public sealed class Autoplayer : IInputSource
 
     public void Poll(InputState input, ScreenState screen)
     {
-        if (_step == Step.Done) return;
+        // What else drives the game (a test's clicks in the menu) comes first.
+        inner?.Poll(input, screen);
         float now = Time.GameTime;
         if (SceneManager.ActiveScene?.Name == SceneLoader.MainMenu && _step == Step.Escaping)
         {
@@ -83,13 +87,18 @@ public sealed class Autoplayer : IInputSource
         if (controller != _attempt)
         {
             _attempt = controller;
+            EscapedAfter = null;
+            GaveUp = null;
+            _seen.Clear();
             _planner = null;
             _task = null;
             _step = Step.Waiting;
             _playStarted = now;
         }
+        if (_step == Step.Done) return;
         if (_step == Step.Tapped && SolvePlanner.Escaped)
         {
+            Escapes++;
             // The door let the player out: the ending runs on its own until the main menu.
             EscapedAfter = now - _playStarted;
             _log.Add(Summary);
