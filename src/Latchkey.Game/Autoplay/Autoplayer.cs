@@ -5,6 +5,7 @@ using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI.Touch;
 using Latchkey.Game.Content;
+using Latchkey.Game.Content.Level;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 using Latchkey.Game.Interaction;
@@ -345,8 +346,21 @@ public sealed class Autoplayer(IInputSource? inner = null) : IInputSource
         return string.Create(CultureInfo.InvariantCulture, $"{(int)t / 60}:{t % 60:00.0}");
     }
 
-    private static string Where(GameController controller) =>
-        "at " + Format(Feet(controller.firstPerson));
+    /// <summary>Where the player stands, with the room's name when the house's plan says it.</summary>
+    private static string Where(GameController controller)
+    {
+        var feet = Feet(controller.firstPerson);
+        string room = "";
+        try
+        {
+            if (new LevelLayout(LevelFile.LoadHouse()).RoomAt(feet + new Vector3(0, 0.1f, 0)) is { } r) room = " in the " + r.Name.ToLowerInvariant();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // The plan only names the room; the point says where all the same.
+        }
+        return "at " + Format(feet) + room;
+    }
 
     private static string Format(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.0}, {v.Y:0.0}, {v.Z:0.0})");
 }

@@ -1,9 +1,11 @@
 using Latchkey.Engine.Audio;
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Game.Autoplay;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
+using Latchkey.Game.Interaction;
 using Latchkey.Game.Scenes;
 using Xunit.Abstractions;
 
@@ -43,5 +45,25 @@ public sealed class SolverTests(ITestOutputHelper output)
         output.WriteLine($"{sim.Runtime.Time.GameTime:F0} s of game time in {clock.Elapsed.TotalSeconds:F1} s");
         Assert.True(solver.EscapedAfter is not null, solver.Summary);
         Assert.Equal(SceneLoader.MainMenu, sim.Runtime.ActiveScene!.Name);
+    }
+
+    /// <summary>A house it cannot win (the key is gone): the solver says what is left and where it stands, and stops.</summary>
+    [Fact]
+    public void WithoutAWayOutTheSolverGivesUpSayingWhereItStands()
+    {
+        var sim = Open(seed: 1);
+        var key = SceneObject.FindObjectsByType<HurdleRemover>().Single(t => t.Owner.Name == "Key");
+        SceneObject.Destroy(key.Owner);
+        var solver = new Autoplayer();
+        sim.Runtime.InputSource = solver;
+        sim.StepUntil(() => solver.Finished, Autoplayer.TimeLimit + 60f, 1f / 3f);
+        foreach (var line in solver.Log) output.WriteLine(line);
+
+        Assert.True(solver.Finished);
+        Assert.Null(solver.EscapedAfter);
+        Assert.StartsWith("autoplay: stuck: ", solver.Summary);
+        Assert.Contains("the door still holds", solver.Summary);
+        Assert.Matches(@"at \(-?\d+\.\d, -?\d+\.\d, -?\d+\.\d\) in the ", solver.Summary);
+        Assert.Equal(SceneLoader.GamePlay, sim.Runtime.ActiveScene!.Name);
     }
 }
