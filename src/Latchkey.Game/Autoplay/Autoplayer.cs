@@ -237,7 +237,8 @@ public sealed class Autoplayer(IInputSource? inner = null) : IInputSource
             _step = Step.Waiting;
             return;
         }
-        if (task.Target.Name.Contains("Plank", StringComparison.Ordinal) || task.Target.Name.Contains("lock", StringComparison.OrdinalIgnoreCase)) Note("hurdle", "a hurdle");
+        // The first lock or plank about to go: the way out as it stands.
+        if (task.Target.GetComponent<HurdlesBaseClass>() is { } and not ShockHurdle) Note("hurdle", "a hurdle");
         // The finger comes down in the next frame, where the target shows now.
         _tapNow = true;
         _tapAt = screenPoint;

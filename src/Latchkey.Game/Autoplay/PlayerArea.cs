@@ -21,7 +21,6 @@ public sealed class PlayerArea
 
     private readonly NavMeshData _live;
     private NavMeshData? _clear;
-    private readonly NavMeshPath _path = new();
     private readonly List<(Vector3 Spot, Vector3 Aim, float Score)> _candidates = new();
 
     public PlayerArea()
@@ -99,8 +98,4 @@ public sealed class PlayerArea
             if (Vector3.DistanceSquared(spot, e) < 0.5f * 0.5f) return true;
         return false;
     }
-
-    /// <summary>Whether <paramref name="feet"/> can walk to <paramref name="to"/> now.</summary>
-    public bool CanWalk(Vector3 feet, Vector3 to, bool wiringLive) =>
-        Current(wiringLive).CalculatePath(feet, to, _path) && _path.Status == NavMeshPathStatus.Complete;
 }
