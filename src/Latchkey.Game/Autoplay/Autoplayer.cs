@@ -116,6 +116,12 @@ public sealed class Autoplayer(IInputSource? inner = null) : IInputSource
             return;
         }
         var player = controller.firstPerson;
+        // In a mode where the enemy sees, it may win: the attempt is over then.
+        if (controller.gameOverCanvas.Owner.ActiveInHierarchy)
+        {
+            Stop($"caught by the enemy {Where(controller)}, on the way to {_task?.What ?? "the first tool"}");
+            return;
+        }
         // Until the opening lets the player go (and while the game is paused) there is nothing to do.
         if (!controller.canOpenMenu || !player.canWalk || !player.Owner.ActiveInHierarchy) return;
         if (_planner is null)

@@ -15,12 +15,12 @@ namespace Latchkey.Game.Tests.Autoplay;
 public sealed class SolverTests(ITestOutputHelper output)
 {
     /// <summary>The play scene opened headless in the mode where the enemy cannot see, stepped at 30 frames a second.</summary>
-    internal static Simulation Open(int seed, float frameTime = 1f / 30f)
+    internal static Simulation Open(int seed, float frameTime = 1f / 30f, string mode = "practice")
     {
         var sim = new Simulation(seed, throwOnHookError: false) { FrameTime = frameTime };
         RecordingAudioBackend.Install(sim.Runtime);
         GameScenes.Register();
-        StartMode.Install(ModesAssets.IndexOf("practice")!.Value);
+        StartMode.Install(ModesAssets.IndexOf(mode)!.Value);
         sim.LoadScene(SceneLoader.GamePlay);
         sim.Step();
         return sim;
@@ -65,5 +65,21 @@ public sealed class SolverTests(ITestOutputHelper output)
         Assert.Contains("the door still holds", solver.Summary);
         Assert.Matches(@"at \(-?\d+\.\d, -?\d+\.\d, -?\d+\.\d\) in the ", solver.Summary);
         Assert.Equal(SceneLoader.GamePlay, sim.Runtime.ActiveScene!.Name);
+    }
+
+    /// <summary>Where the enemy sees, the solver (which does not hide) may be caught: it says so at once rather than wait out the clock.</summary>
+    [Fact]
+    public void WhereTheEnemySeesTheSolverEndsEitherWayAndSaysHow()
+    {
+        var sim = Open(seed: 1, mode: "normal");
+        Assert.True(GameController.Instance!.enemyScript!.canSeePlayer);
+        var solver = new Autoplayer();
+        sim.Runtime.InputSource = solver;
+        sim.StepUntil(() => solver.Finished, Autoplayer.TimeLimit + 120f);
+        foreach (var line in solver.Log) output.WriteLine(line);
+
+        Assert.True(solver.Finished);
+        if (solver.EscapedAfter is null) Assert.StartsWith("autoplay: stuck: caught by the enemy at (", solver.Summary);
+        Assert.True(sim.Runtime.Time.GameTime < Autoplayer.TimeLimit, solver.Summary);
     }
 }
