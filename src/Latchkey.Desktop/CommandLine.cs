@@ -1,5 +1,6 @@
 using System.Globalization;
 using Latchkey.Desktop.DevScenes;
+using Latchkey.Engine.Storage;
 using Latchkey.Game.Core;
 using Latchkey.Game.Scenes;
 
@@ -31,12 +32,16 @@ public static class CommandLine
           --scene NAME          open this scene instead of the main menu (any case):
                                 {SCENES}
           --scene-shots DIR     save a screenshot of every scene once it has settled (development)
-          --mode N              start in the N-th difficulty mode (1 normal, 2 practice, 3 hard)
+          --mode N|NAME         start in a difficulty mode of assets/modes, by number or file name (1 normal, 2 practice, 3 hard)
           --msaa                turn on 4x multisampling
           --audio-out FILE.wav  also write what the game plays, mixed to stereo, to a WAVE file
           --record FILE         record this run into a replay file: its input, frame times, seed, mode and version
           --replay FILE         play a replay file back, as it was recorded, and say whether it ended the same
           --headless            with --replay: play it without a window, as fast as it goes
+          --autoplay            the solver plays one attempt to the way out (practice mode unless --mode is given),
+                                then the program quits: exit code 0 once back at the main menu, 3 when it got stuck
+          --speed N             run game time N times faster (1 to 20), for demos and checks
+          --autoplay-shots DIR  with --autoplay: save a screenshot at each of its moments into DIR
           --help                show this text
         """.Replace("{SCENES}", string.Join(", ", SceneNames), StringComparison.Ordinal);
 
@@ -44,7 +49,8 @@ public static class CommandLine
 
     // A replay brings its own: the seed, the first scene, the screen and every setting that changes play.
     private static readonly string[] s_replayBringsItsOwn =
-        ["--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frame-time", "--ads", "--device", "--offline", "--scene", "--mode"];
+        ["--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frame-time", "--ads", "--device", "--offline", "--scene", "--mode",
+         "--autoplay", "--speed", "--autoplay-shots"];
 
     private static readonly string[] s_needAWindow = ["--screenshot", "--scene-shots", "--msaa"];
 
@@ -102,12 +108,15 @@ public static class CommandLine
                 case "--offline": o = o with { Offline = true }; break;
                 case "--scene": o = o with { Scene = SceneNamed(Value()) }; break;
                 case "--scene-shots": o = o with { SceneShots = Value() }; break;
-                case "--mode": o = o with { Mode = Int(1, 99) }; break;
+                case "--mode": o = o with { Mode = ModeNamed(Value()) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--audio-out": o = o with { AudioOut = Value() }; break;
                 case "--record": o = o with { Record = Value() }; break;
                 case "--replay": o = o with { Replay = Value() }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--speed": o = o with { Speed = Int(1, 20) }; break;
+                case "--autoplay-shots": o = o with { AutoplayShots = Value() }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }
@@ -120,6 +129,8 @@ public static class CommandLine
     {
         if (o.Record is not null && o.Replay is not null)
             throw new CommandLineException("Options --record and --replay cannot be used together.");
+        if (o.AutoplayShots is not null && !o.Autoplay)
+            throw new CommandLineException("Option --autoplay-shots saves the solver's moments; it needs --autoplay.");
         if (o.Headless && o.Replay is null)
             throw new CommandLineException("Option --headless plays a replay without a window; it needs --replay FILE.");
         if (o.Replay is null) return;
@@ -130,6 +141,21 @@ public static class CommandLine
             if (o.Headless && Array.IndexOf(s_needAWindow, a) >= 0)
                 throw new CommandLineException($"Option {a} needs a window; it cannot be used with --headless.");
         }
+    }
+
+    /// <summary>A mode counted from 1, by its number or by its file's name in the modes folder ("practice").</summary>
+    private static int ModeNamed(string value)
+    {
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+        {
+            if (n < 1 || n > 99) throw new CommandLineException($"Option --mode needs a whole number from 1 to 99 or a mode's name, not \"{value}\".");
+            return n;
+        }
+        if (ModesAssets.IndexOf(value) is { } index) return index + 1;
+        var names = ModesAssets.Names();
+        throw new CommandLineException(names.Length == 0
+            ? $"There is no difficulty mode named \"{value}\": there are no modes in {DataAssets.PathOf(ModesAssets.Folder)}."
+            : $"There is no difficulty mode named \"{value}\"; the modes are {string.Join(", ", names)}.");
     }
 
     private static string SceneNamed(string name)

@@ -2,6 +2,7 @@ using Latchkey.Desktop.Debug;
 using Latchkey.Desktop.DevScenes;
 using Latchkey.Desktop.Services;
 using Latchkey.Engine.Core;
+using Latchkey.Game.Flow;
 using Latchkey.Game.Scenes;
 
 namespace Latchkey.Desktop;

@@ -8,6 +8,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Core;
 using Latchkey.Game.Scenes;
 using Raylib_cs;
 
@@ -23,6 +24,7 @@ public sealed class DesktopHost
     private readonly DesktopWindow _window;
     private readonly string? _replayPath;
     private readonly Replay? _replay;
+    private DesktopAutoplay? _autoplay;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -115,7 +117,7 @@ public sealed class DesktopHost
 
         ReplayPlayer? player = null;
         ServiceSetup services;
-        int? mode = _options.Mode;
+        int? mode = _options.Mode ?? (_options.Autoplay ? DesktopAutoplay.DefaultMode : null);
         try
         {
             if (_replay is not null)
@@ -136,8 +138,11 @@ public sealed class DesktopHost
         }
         // A recorded or replayed run takes the ad SDK's events at frame starts, so both see them in the same frames.
         DesktopGame.Install(runtime, services, mode, sdkThread: player is null && _options.Record is null);
-        var first = _replay?.Header.Scene ?? _options.Scene ?? GameScenes.FirstScene;
+        // The solver plays the house from its first frame.
+        var first = _replay?.Header.Scene ?? _options.Scene ?? (_options.Autoplay ? SceneLoader.GamePlay : GameScenes.FirstScene);
         if (!SceneManager.IsRegistered(first)) return Fail($"There is no scene named \"{first}\".");
+        // Before the recorder, so that a recording of an autoplay keeps the solver's input.
+        _autoplay = _options.Autoplay ? new DesktopAutoplay(runtime, renderer, _options.AutoplayShots) : null;
         var recorder = _options.Record is null ? null : DesktopReplays.StartRecording(runtime, first, services, mode);
         if (player is not null) DesktopReplays.Watch(player.Note);
         _window.Start(runtime, _options.FullScreen, _options.SizeGiven);
@@ -191,8 +196,9 @@ public sealed class DesktopHost
             {
                 if (player is null)
                 {
-                    runtime.Step(_options.FrameTime ?? Raylib.GetFrameTime());
+                    runtime.Step((_options.FrameTime ?? Raylib.GetFrameTime()) * _options.Speed);
                     HandleWindowKeys(runtime, renderer, dataDir!);
+                    if (_autoplay?.Finish(runtime) is { } code) exitCode = code;
                 }
                 else
                 {

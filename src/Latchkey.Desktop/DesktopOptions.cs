@@ -37,5 +37,11 @@ public sealed record DesktopOptions
     public string? Replay { get; init; }
     /// <summary>With <see cref="Replay"/>: play it without a window and say how it ended.</summary>
     public bool Headless { get; init; }
+    /// <summary>The solver plays one attempt to the way out, then the program quits (0 escaped, 3 stuck).</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Game time runs this many times faster than the clock (1 to 20).</summary>
+    public int Speed { get; init; } = 1;
+    /// <summary>With <see cref="Autoplay"/>: a screenshot of each of the solver's moments, into this folder.</summary>
+    public string? AutoplayShots { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -23,6 +23,9 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow, broken or chaos")]
     [InlineData("--scene Attic", "There is no scene named \"Attic\"; the scenes are MainMenu, Loading, GamePlay, ")]
     [InlineData("--audio-out", "Option --audio-out needs a value")]
+    [InlineData("--mode attic", "There is no difficulty mode named \"attic\"; the modes are 1-normal, 2-practice, 3-hard.")]
+    [InlineData("--speed 21", "Option --speed needs a whole number from 1 to 20")]
+    [InlineData("--autoplay-shots d", "Option --autoplay-shots saves the solver's moments; it needs --autoplay.")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)
     {
         using var game = Ended(new DesktopGame(args.Split(' '), ownDisplay: false));
@@ -74,4 +77,12 @@ public sealed class CommandLineTests(ITestOutputHelper output)
     [InlineData("MainMenu", "MainMenu")]
     public void SceneNamesAreFoundWhateverTheirCase(string given, string scene) =>
         Assert.Equal(scene, CommandLine.Parse(["--scene", given]).Scene);
+
+    [Theory]
+    [InlineData("practice", 2)]
+    [InlineData("2-practice", 2)]
+    [InlineData("HARD", 3)]
+    [InlineData("1", 1)]
+    public void ModesAreFoundByNumberOrByTheirFilesName(string given, int mode) =>
+        Assert.Equal(mode, CommandLine.Parse(["--mode", given]).Mode);
 }

@@ -26,6 +26,8 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
     [InlineData("--replay b --data-dir d", "Option --data-dir cannot be used with --replay: the replay brings its own.")]
     [InlineData("--replay b --headless --screenshot s.png", "Option --screenshot needs a window; it cannot be used with --headless.")]
     [InlineData("--replay", "Option --replay needs a value.")]
+    [InlineData("--replay b --autoplay", "Option --autoplay cannot be used with --replay: the replay brings its own.")]
+    [InlineData("--replay b --speed 3", "Option --speed cannot be used with --replay: the replay brings its own.")]
     public void OptionsThatCannotGoWithAReplayAreRefused(string args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Physics;
 
 namespace Latchkey.Engine.Navigation;
 
@@ -10,6 +11,13 @@ public static class NavMesh
 
     /// <summary>Bakes the walkable area from the scene's level geometry now (otherwise it is baked on first use).</summary>
     public static NavMeshData Bake(NavMeshBuildSettings? settings = null) => System.Bake(settings ?? new NavMeshBuildSettings());
+
+    /// <summary>
+    /// Bakes a walkable area of the running scene for another agent (another size, other obstacles) and hands it
+    /// back, leaving the scene's own area, the one its agents walk, as it is. Search it with
+    /// <see cref="NavMeshData.CalculatePath"/>.
+    /// </summary>
+    public static NavMeshData BakeSeparate(NavMeshBuildSettings settings) => NavMeshData.Bake(PhysicsWorld.Of(Runtime.Current), settings);
 
     /// <summary>The baked area (baked now if there is none).</summary>
     public static NavMeshData Data => System.Data;

@@ -36,6 +36,23 @@ public sealed partial class NavMeshData
 
     public NavMeshBuildSettings Settings { get; }
 
+    // The search over this area for paths asked of the area itself (a bake kept apart from the scene's).
+    private GridPathfinder? _finder;
+
+    /// <summary>
+    /// A path across this area, as <see cref="NavMesh.CalculatePath"/> finds one across the scene's: false, with status
+    /// <see cref="NavMeshPathStatus.Invalid"/>, when either end is off the area.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path) => (_finder ??= new GridPathfinder(this)).CalculatePath(from, to, path);
+
+    /// <summary>The point of this area nearest to <paramref name="position"/> within <paramref name="maxDistance"/>, if any.</summary>
+    public bool SamplePosition(Vector3 position, out Vector3 onArea, float maxDistance)
+    {
+        int node = Nearest(position, maxDistance);
+        onArea = node < 0 ? position : OnNode(node, position);
+        return node >= 0;
+    }
+
     /// <summary>The corner of cell (0, 0) with the lowest x and z; y is the bottom of the baked volume.</summary>
     public Vector3 Origin { get; }
 

@@ -45,12 +45,19 @@ public static class DataAssets
     /// <summary>Every "*.json" asset of a folder, in file-name order (designers number them to order them).</summary>
     public static T[] LoadAll<T>(string relativeFolder) where T : class
     {
+        var files = FilesIn(relativeFolder);
+        var result = new T[files.Length];
+        for (int i = 0; i < files.Length; i++) result[i] = Load<T>(Path.GetRelativePath(Folder, files[i]));
+        return result;
+    }
+
+    /// <summary>The paths of a folder's "*.json" assets in the order <see cref="LoadAll{T}"/> reads them; none when it is missing.</summary>
+    public static string[] FilesIn(string relativeFolder)
+    {
         var folder = PathOf(relativeFolder);
         if (!Directory.Exists(folder)) return [];
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        var result = new T[files.Length];
-        for (int i = 0; i < files.Length; i++) result[i] = Load<T>(Path.GetRelativePath(Folder, files[i]));
-        return result;
+        return files;
     }
 }

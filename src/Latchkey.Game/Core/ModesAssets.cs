@@ -40,6 +40,27 @@ public static class ModesAssets
         return modes;
     }
 
+    /// <summary>
+    /// The place in the list of the mode whose file is named <paramref name="name"/>, with or without the number that
+    /// orders it ("practice" or "2-practice"), in any case; null when there is none.
+    /// </summary>
+    public static int? IndexOf(string name)
+    {
+        var names = Names();
+        for (int i = 0; i < names.Length; i++)
+        {
+            var file = names[i];
+            int dash = file.IndexOf('-');
+            bool numbered = dash > 0 && file.AsSpan(0, dash).IndexOfAnyExceptInRange('0', '9') < 0;
+            if (string.Equals(file, name, StringComparison.OrdinalIgnoreCase)
+                || (numbered && string.Equals(file[(dash + 1)..], name, StringComparison.OrdinalIgnoreCase))) return i;
+        }
+        return null;
+    }
+
+    /// <summary>The modes' file names without their extension, in the order they load.</summary>
+    public static string[] Names() => Array.ConvertAll(DataAssets.FilesIn(Folder), f => Path.GetFileNameWithoutExtension(f));
+
     private static ModesData[] Fallback(string why)
     {
         Log.Warning($"Playing the built-in normal mode: {why}");

@@ -428,4 +428,30 @@ public class NavigationTests
         Assert.Equal(NavMeshPathStatus.Partial, path.Status);
         Assert.Equal(new NavMeshBuildSettings().AgentRadius, NavMesh.Data.Settings.AgentRadius);
     }
+
+    [Fact]
+    public void AnAreaBakedApartForAnotherAgentLeavesTheScenesOwnAsItIs()
+    {
+        // A wall on a layer the scene's agents pass through, but the other agent must walk round.
+        const int passable = 8;
+        var sim = new Simulation();
+        Floor(20f);
+        Box(new Vector3(0, 1.5f, -2f), new Vector3(0.3f, 3f, 16f), "wall", layer: passable);
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.3f, LayerMask = ~(1 << passable) });
+        var scenes = NavMesh.Data;
+        var from = new Vector3(-4, 0, 0);
+        var to = new Vector3(4, 0, 0);
+
+        var apart = NavMesh.BakeSeparate(new NavMeshBuildSettings { AgentRadius = 0.5f });
+        Assert.Same(scenes, NavMesh.Data);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.InRange(path.Length, 7.9f, 8.1f);
+        Assert.True(apart.CalculatePath(from, to, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.True(path.Length > 12f, $"a path of {path.Length} m went through the wall");
+        Assert.True(apart.SamplePosition(new Vector3(0.1f, 0, 0), out var beside, 1f));
+        Assert.True(MathF.Abs(beside.X) >= 0.6f, $"{beside} is inside the wall");
+        Assert.False(apart.SamplePosition(new Vector3(40, 0, 0), out _, 1f));
+    }
 }

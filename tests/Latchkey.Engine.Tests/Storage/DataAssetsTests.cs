@@ -38,6 +38,9 @@ public sealed class DataAssetsTests : IDisposable
         Assert.Equal((false, 4f, Kind.Easy, "Line one\nLine two"), (modes[0].adsWillShow, modes[0].enemySpeed, modes[0].kind, modes[0].gameRules));
         Assert.Equal((true, 6f, Kind.Hard), (modes[1].adsWillShow, modes[1].enemySpeed, modes[1].kind));
         Assert.Empty(DataAssets.LoadAll<Mode>("nowhere"));
+        // The files' names, in the order their records load.
+        Assert.Equal(["1-easy.json", "2-hard.json"], DataAssets.FilesIn("modes").Select(Path.GetFileName));
+        Assert.Empty(DataAssets.FilesIn("nowhere"));
     }
 
     [Theory]

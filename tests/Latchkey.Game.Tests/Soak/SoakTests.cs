@@ -60,19 +60,25 @@ public sealed class SoakTests(ITestOutputHelper output)
         output.WriteLine($"{switches} scene switches, {visits.Count} visits to the menu in {player.Seconds:F0} s");
         foreach (var v in visits) output.WriteLine(v.ToString());
         Assert.True(visits.Count >= 3, $"seed {seed}: only {visits.Count} visits to the menu in {switches} switches");
-        // The first visits make what is made once (content, pooled objects); from then on nothing piles up.
+        AssertFlat(visits, $"seed {seed}");
+    }
+
+    /// <summary>The first visits make what is made once (content, pooled objects); from then on nothing piles up.</summary>
+    internal static void AssertFlat(IReadOnlyList<Census> visits, string run)
+    {
+        if (visits.Count < 3) return;
         var settled = visits[1];
         foreach (var v in visits.Skip(2))
         {
             Assert.True(v.PersistentObjects == settled.PersistentObjects && v.SceneObjects == settled.SceneObjects,
-                $"seed {seed}: objects grew from {settled} to {v}");
-            Assert.True(v.Routines <= settled.Routines + 4 && v.Tweens <= settled.Tweens + 8, $"seed {seed}: work piled up from {settled} to {v}");
-            Assert.True(v.ManagedBytes <= settled.ManagedBytes + MemoryMargin, $"seed {seed}: memory grew from {settled} to {v}");
+                $"{run}: objects grew from {settled} to {v}");
+            Assert.True(v.Routines <= settled.Routines + 4 && v.Tweens <= settled.Tweens + 8, $"{run}: work piled up from {settled} to {v}");
+            Assert.True(v.ManagedBytes <= settled.ManagedBytes + MemoryMargin, $"{run}: memory grew from {settled} to {v}");
         }
     }
 
     /// <summary>A moment after the menu opened: each persistent service is there once, and what the game holds.</summary>
-    private static Census AtTheMenu(MenuWorld world)
+    internal static Census AtTheMenu(MenuWorld world)
     {
         world.Sim.Step(3);
         MenuWorld.AssertEachServiceOnce();

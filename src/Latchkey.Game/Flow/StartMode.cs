@@ -1,7 +1,7 @@
 using Latchkey.Engine.Core;
 using Latchkey.Game.Core;
 
-namespace Latchkey.Desktop;
+namespace Latchkey.Game.Flow;
 
 /// <summary>
 /// The difficulty mode asked for on the command line, chosen as soon as the modes exist: in the first scene
@@ -14,7 +14,7 @@ public static class StartMode
     {
         void Choose(Scene scene)
         {
-            if (DifficultyManager.Instance is not { } modes) return;
+            if (DifficultyManager.Instance is not { } modes || !modes.Alive()) return;
             modes.SetDifficultyMode(index);
             SceneManager.SceneLoaded -= Choose;
         }
