@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Latchkey.Engine.Navigation;
 
@@ -91,6 +92,8 @@ public sealed partial class NavMeshData
     internal static readonly (int Dx, int Dz)[] LinkDirections =
         [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
+    // Runs once per bake over every cell: compiled fully at once rather than first in the quick tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildGraph()
     {
         _idOf = new int[_height.Length];
@@ -114,19 +117,21 @@ public sealed partial class NavMeshData
             _cz[id] = z;
             float y = _height[n];
             _h[id] = y;
+            int links = id * 8;
             for (int k = 0; k < 8; k++)
             {
                 var (dx, dz) = LinkDirections[k];
                 int nx = x + dx, nz = z + dz;
                 int link = -1;
-                if ((uint)nx < (uint)Width && (uint)nz < (uint)Depth)
+                // Diagonals only where both side cells are open: no cutting corners. The sides are the
+                // straight links, found first.
+                bool sidesOpen = k < 4 || (_links[links + (dx > 0 ? 0 : 1)] >= 0 && _links[links + (dz > 0 ? 2 : 3)] >= 0);
+                if (sidesOpen && (uint)nx < (uint)Width && (uint)nz < (uint)Depth)
                 {
                     int m = LayerNear(nx, nz, y, step);
-                    // Diagonals only where both side cells are open: no cutting corners.
-                    if (m >= 0 && dx != 0 && dz != 0 && (LayerNear(x, nz, y, step) < 0 || LayerNear(nx, z, y, step) < 0)) m = -1;
                     if (m >= 0) link = _idOf[m];
                 }
-                _links[id * 8 + k] = link;
+                _links[links + k] = link;
             }
         }
     }
@@ -156,6 +161,8 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>The walkable node of a column whose height is closest to <paramref name="y"/> within <paramref name="maxStep"/>.</summary>
+    // Called for every link of every cell in a bake, long before the quick tier would be replaced.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int LayerNear(int x, int z, float y, float maxStep)
     {
         int best = -1;
