@@ -298,6 +298,9 @@ public sealed partial class NavMeshData
         }
     }
 
+    /// <summary>Whether a straight walk from <paramref name="a"/>, standing on the area, to <paramref name="b"/> stays on it.</summary>
+    internal bool CanWalk(Vector3 a, Vector3 b) => GroundHeight(a, out _, out int from) && Walk(a, b, from, out _);
+
     /// <summary>The ground height under a point near height <c>p.Y</c>, if it is on the area.</summary>
     internal bool GroundHeight(Vector3 p, out float height, out int node)
     {

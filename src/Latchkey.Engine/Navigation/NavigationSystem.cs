@@ -10,7 +10,7 @@ namespace Latchkey.Engine.Navigation;
 public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavMeshAgent> _agents = new();
-    private GridPathfinder? _finder;
+    private Pathfinder? _finder;
 
     public static NavigationSystem Of(Runtime runtime) => runtime.GetSystem<NavigationSystem>();
 
@@ -25,7 +25,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Settings for the next automatic bake; by default they follow the first agent's size.</summary>
     public NavMeshBuildSettings? Settings { get; set; }
 
-    internal GridPathfinder Finder => _finder ??= new GridPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), DefaultSettings()));
+    internal Pathfinder Finder => _finder ??= new GridPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), DefaultSettings()));
 
     public NavMeshData Bake(NavMeshBuildSettings settings)
     {
