@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Latchkey.Engine.Navigation;
 
 /// <summary>
-/// A* over the walkable grid's cells, then straightened by line of sight.
+/// A* over the walkable grid's cells, then straightened by line of sight. Slower than the search over
+/// regions on large areas; kept as the reference that the region paths are measured against.
 /// </summary>
 internal sealed class GridPathfinder : Pathfinder
 {

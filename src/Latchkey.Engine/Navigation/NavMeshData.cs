@@ -89,6 +89,9 @@ public sealed partial class NavMeshData
     internal int[] GraphZs => _cz;
     internal float[] GraphHeights => _h;
 
+    /// <summary>The walkable cells merged into convex regions with portals between them, built with the graph.</summary>
+    internal WalkableRegions Regions { get; private set; } = null!;
+
     internal static readonly (int Dx, int Dz)[] LinkDirections =
         [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
@@ -134,6 +137,7 @@ public sealed partial class NavMeshData
                 _links[links + k] = link;
             }
         }
+        Regions = new WalkableRegions(this);
     }
 
     internal bool Walkable(int node) => _walkable[node];

@@ -25,12 +25,12 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Settings for the next automatic bake; by default they follow the first agent's size.</summary>
     public NavMeshBuildSettings? Settings { get; set; }
 
-    internal Pathfinder Finder => _finder ??= new GridPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), DefaultSettings()));
+    internal Pathfinder Finder => _finder ??= new RegionPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), DefaultSettings()));
 
     public NavMeshData Bake(NavMeshBuildSettings settings)
     {
         Settings = settings;
-        _finder = new GridPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), settings));
+        _finder = new RegionPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), settings));
         return _finder.Data;
     }
 

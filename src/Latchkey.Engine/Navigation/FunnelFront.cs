@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Latchkey.Engine.Navigation;
+
+/// <summary>
+/// How far a search along a row of portals has pulled its string: the last corner (the apex) and what it
+/// cost to get there, and the two points that bound the directions from it that pass every portal so far.
+/// It prices a row of portals close to the length that string pulling will give, where the point at which
+/// each portal is crossed alone would not. Portals before the apex are forgotten, so the price never
+/// exceeds that length.
+/// </summary>
+internal struct FunnelFront
+{
+    public Vector3 Apex;
+    public float ApexCost;
+    public Vector3 Left;
+    public Vector3 Right;
+
+    public static FunnelFront At(Vector3 start) => new() { Apex = start, Left = start, Right = start };
+
+    /// <summary>Narrows the front through the next portal; left and right as seen walking through it.</summary>
+    public void Narrow(Vector3 left, Vector3 right)
+    {
+        if (PortalFunnel.Area(Apex, Right, right) <= 0f)
+        {
+            if (PortalFunnel.Same(Apex, Right) || PortalFunnel.Area(Apex, Left, right) > 0f) Right = right;
+            else
+            {
+                // The portal lies wholly past the left bound: the string bends there.
+                Bend(Left, left, right);
+                return;
+            }
+        }
+        if (PortalFunnel.Area(Apex, Left, left) >= 0f)
+        {
+            if (PortalFunnel.Same(Apex, Left) || PortalFunnel.Area(Apex, Right, left) < 0f) Left = left;
+            else Bend(Right, left, right);
+        }
+    }
+
+    private void Bend(Vector3 corner, Vector3 left, Vector3 right)
+    {
+        ApexCost += Vector3.Distance(Apex, corner);
+        Apex = corner;
+        Left = left;
+        Right = right;
+    }
+
+    /// <summary>
+    /// The least the string can cost from the start to <paramref name="goal"/> once it has passed the
+    /// portal <paramref name="left"/>–<paramref name="right"/> that narrowed the front last: straight on if the
+    /// goal lies inside the front, else round the bound on its side (either, for a goal behind the apex),
+    /// and by way of that portal.
+    /// </summary>
+    public readonly float Cost(Vector3 left, Vector3 right, Vector3 goal)
+    {
+        bool pastRight = !PortalFunnel.Same(Apex, Right) && PortalFunnel.Area(Apex, Right, goal) > 0f;
+        bool pastLeft = !PortalFunnel.Same(Apex, Left) && PortalFunnel.Area(Apex, Left, goal) < 0f;
+        if (pastRight && pastLeft) return MathF.Min(Via(Right, left, right, goal), Via(Left, left, right, goal));
+        if (pastRight) return Via(Right, left, right, goal);
+        if (pastLeft) return Via(Left, left, right, goal);
+        return Via(Apex, left, right, goal);
+    }
+
+    private readonly float Via(Vector3 pivot, Vector3 left, Vector3 right, Vector3 goal)
+    {
+        var x = Crossing(left, right, pivot, goal);
+        return ApexCost + Vector3.Distance(Apex, pivot) + Vector3.Distance(pivot, x) + Vector3.Distance(x, goal);
+    }
+
+    /// <summary>
+    /// The point of segment a–b where a walk from <paramref name="p"/> to <paramref name="goal"/> through it is
+    /// shortest (across (x, z), with the height along the segment): where the straight line crosses it, or,
+    /// with both on one side, where the line to the goal's mirror image does.
+    /// </summary>
+    internal static Vector3 Crossing(Vector3 a, Vector3 b, Vector3 p, Vector3 goal)
+    {
+        float ux = b.X - a.X, uz = b.Z - a.Z;
+        float len = ux * ux + uz * uz;
+        if (len <= 0f) return a;
+        // Signed distances (times the length) of the two points from the segment's line.
+        float sp = (p.X - a.X) * uz - (p.Z - a.Z) * ux;
+        float sg = (goal.X - a.X) * uz - (goal.Z - a.Z) * ux;
+        float gx = goal.X, gz = goal.Z;
+        if (sp * sg > 0f)
+        {
+            gx -= 2f * sg / len * uz;
+            gz += 2f * sg / len * ux;
+            sg = -sg;
+        }
+        float t;
+        if (MathF.Abs(sp - sg) < 1e-12f)
+            t = ((p.X - a.X) * ux + (p.Z - a.Z) * uz) / len;
+        else
+        {
+            float s = sp / (sp - sg);
+            float cx = p.X + s * (gx - p.X), cz = p.Z + s * (gz - p.Z);
+            t = ((cx - a.X) * ux + (cz - a.Z) * uz) / len;
+        }
+        return Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Latchkey.Engine.Navigation;
+
+/// <summary>
+/// Paths over the walkable area's convex regions: A* through the portals between them, each priced by the
+/// string pulled so far; then the string pulled through the chosen row of portals, and corners tidied on
+/// the grid itself.
+/// </summary>
+internal sealed class RegionPathfinder : Pathfinder
+{
+    private readonly WalkableRegions _regions;
+    // Search nodes are the portals, and one more for the goal itself.
+    private readonly int _goalNode;
+    private readonly float[] _cost;
+    private readonly float[] _reach;
+    private readonly FunnelFront[] _front;
+    private readonly int[] _parent;
+    private readonly int[] _corridor;
+    private readonly SearchMarks _marks;
+    private readonly NodeHeap _open;
+    private readonly PortalFunnel _funnel;
+    private readonly NavMeshPath _trial = new();
+
+    public RegionPathfinder(NavMeshData data) : base(data)
+    {
+        _regions = data.Regions;
+        _goalNode = _regions.PortalCount;
+        int n = _goalNode + 1;
+        _cost = new float[n];
+        _reach = new float[n];
+        _front = new FunnelFront[n];
+        _parent = new int[n];
+        _corridor = new int[n];
+        _marks = new SearchMarks(n);
+        _open = new NodeHeap(n);
+        _funnel = new PortalFunnel(2 * n);
+    }
+
+    protected override bool Plan(int start, Vector3 startPos, int goal, Vector3 goalPos, NavMeshPath path)
+    {
+        var data = Data;
+        int from = _regions.RegionOf(data.IdOf(start));
+        int to = _regions.RegionOf(data.IdOf(goal));
+        bool complete = true;
+        int last = -1;
+        var endPos = goalPos;
+        if (from != to)
+        {
+            last = Search(from, startPos, to, goalPos, out complete);
+            if (!complete) endPos = _regions.NearestCenter(last < 0 ? from : _regions.Portal(last).To, goalPos);
+        }
+
+        Corridor(last);
+        _funnel.Pull(startPos, endPos, path);
+        RemoveSkippableCorners(path);
+        return complete;
+    }
+
+    /// <summary>Loads the funnel with the portals crossed to <paramref name="last"/>, first to last: each one's near side, then its far side.</summary>
+    private void Corridor(int last)
+    {
+        int count = 0;
+        for (int p = last; p >= 0; p = _parent[p]) _corridor[count++] = p;
+        _funnel.Clear();
+        for (int i = count - 1; i >= 0; i--)
+        {
+            ref readonly var portal = ref _regions.Portal(_corridor[i]);
+            _funnel.Add(portal.NearLeft, portal.NearRight);
+            _funnel.Add(portal.FarLeft, portal.FarRight);
+        }
+    }
+
+    /// <summary>
+    /// A* over portals. Answers the last portal into the goal's region; when that cannot be reached, the last
+    /// one into the reached region with the cell nearest the goal (-1: the start's own region).
+    /// </summary>
+    private int Search(int from, Vector3 startPos, int to, Vector3 goalPos, out bool complete)
+    {
+        var marks = _marks;
+        var open = _open;
+        var regions = _regions;
+        marks.Begin();
+        open.Clear();
+        int goalNode = _goalNode;
+        Relax(from, -1, FunnelFront.At(startPos), 0f, goalPos);
+        int best = -1;
+        float bestDistance = DistanceAcross(regions.NearestCenter(from, goalPos), goalPos);
+        int expanded = 0;
+        complete = false;
+
+        while (open.Count > 0)
+        {
+            int node = open.Pop();
+            marks.Close(node);
+            if (node == goalNode)
+            {
+                complete = true;
+                best = _parent[goalNode];
+                break;
+            }
+            expanded++;
+            int region = regions.Portal(node).To;
+            if (region == to)
+            {
+                // A way into the goal's region is priced by the string itself: the front's price is only
+                // the least it can be, and the search ends on the cheapest way there.
+                Corridor(node);
+                _trial.ClearCorners();
+                _funnel.Pull(startPos, goalPos, _trial);
+                Offer(goalNode, node, _front[node], _trial.Length, _trial.Length);
+                continue;
+            }
+            float d = DistanceAcross(regions.NearestCenter(region, goalPos), goalPos);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = node;
+            }
+            Relax(region, node, _front[node], _reach[node], goalPos);
+        }
+        LastExpanded = expanded;
+        return best;
+    }
+
+    /// <summary>Offers every portal out of <paramref name="region"/>, reached by way of <paramref name="parent"/> with the front it left.</summary>
+    private void Relax(int region, int parent, FunnelFront front, float arrived, Vector3 goalPos)
+    {
+        var portals = _regions.Portals(region);
+        int first = _regions.FirstPortal(region);
+        for (int k = 0; k < portals.Length; k++)
+        {
+            int next = first + k;
+            ref readonly var portal = ref portals[k];
+            var through = front;
+            through.Narrow(portal.NearLeft, portal.NearRight);
+            through.Narrow(portal.FarLeft, portal.FarRight);
+            // What the string has cost to reach the portal: never less than to reach the one before it.
+            float reach = MathF.Max(arrived, through.ApexCost + Distance(through.Apex, portal.FarLeft, portal.FarRight));
+            Offer(next, parent, through, reach, through.Cost(portal.FarLeft, portal.FarRight, goalPos));
+        }
+    }
+
+    /// <summary>
+    /// Takes a new way to a portal if it gets there for less than the way known, even if the portal was done
+    /// with: fronts that price the rest alike can differ in what they paid so far.
+    /// </summary>
+    private void Offer(int node, int parent, in FunnelFront front, float reach, float cost)
+    {
+        bool seen = _marks.Seen(node);
+        if (seen && reach >= _reach[node] - 1e-4f) return;
+        _reach[node] = reach;
+        _cost[node] = cost;
+        _front[node] = front;
+        _parent[node] = parent;
+        if (!seen)
+        {
+            _marks.See(node);
+            _open.Push(cost, node);
+        }
+        else if (_marks.Closed(node))
+        {
+            _marks.Reopen(node);
+            _open.Push(cost, node);
+        }
+        else _open.Update(node, cost);
+    }
+
+    /// <summary>Distance from <paramref name="p"/> to the segment a–b across (x, z).</summary>
+    private static float Distance(Vector3 p, Vector3 a, Vector3 b)
+    {
+        float ex = b.X - a.X, ez = b.Z - a.Z;
+        float len = ex * ex + ez * ez;
+        float t = len > 0f ? Math.Clamp(((p.X - a.X) * ex + (p.Z - a.Z) * ez) / len, 0f, 1f) : 0f;
+        float dx = a.X + t * ex - p.X, dz = a.Z + t * ez - p.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static float DistanceAcross(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
+    }
+}
