@@ -3,11 +3,10 @@ using System.Numerics;
 namespace Latchkey.Engine.Navigation;
 
 /// <summary>
-/// How far a search along a row of portals has pulled its string: the last corner (the apex) and what it
-/// cost to get there, and the two points that bound the directions from it that pass every portal so far.
-/// It prices a row of portals close to the length that string pulling will give, where the point at which
-/// each portal is crossed alone would not. Portals before the apex are forgotten, so the price never
-/// exceeds that length.
+/// How far the string pulled along a row of portals has got: its last corner (the apex) and what the string
+/// cost to get there, and the two portal ends that bound the directions from the apex that pass every
+/// portal since. A search prices a row of portals with it, close to the length that string pulling will
+/// give, where the point at which each portal is crossed alone would not.
 /// </summary>
 internal struct FunnelFront
 {
@@ -15,35 +14,50 @@ internal struct FunnelFront
     public float ApexCost;
     public Vector3 Left;
     public Vector3 Right;
+    // Which portal each point came from, as its caller named it; -1 for the start.
+    public int ApexAt;
+    public int LeftAt;
+    public int RightAt;
 
-    public static FunnelFront At(Vector3 start) => new() { Apex = start, Left = start, Right = start };
+    public static FunnelFront At(Vector3 start) =>
+        new() { Apex = start, Left = start, Right = start, ApexAt = -1, LeftAt = -1, RightAt = -1 };
 
-    /// <summary>Narrows the front through the next portal; left and right as seen walking through it.</summary>
-    public void Narrow(Vector3 left, Vector3 right)
+    /// <summary>
+    /// Narrows the front through the next portal (left and right as seen walking through it, named
+    /// <paramref name="at"/>). Answers 0, or, when the portal lies wholly past a bound so that the string
+    /// must bend round it, -1 for the left bound and 1 for the right; the front is then not to be used
+    /// until bent.
+    /// </summary>
+    public int Narrow(Vector3 left, Vector3 right, int at, out bool rightMoved, out bool leftMoved)
     {
+        rightMoved = leftMoved = false;
+        // The right side closes in unless it crosses the left: then the left bound is a corner.
         if (PortalFunnel.Area(Apex, Right, right) <= 0f)
         {
-            if (PortalFunnel.Same(Apex, Right) || PortalFunnel.Area(Apex, Left, right) > 0f) Right = right;
-            else
-            {
-                // The portal lies wholly past the left bound: the string bends there.
-                Bend(Left, left, right);
-                return;
-            }
+            if (!PortalFunnel.Same(Apex, Right) && PortalFunnel.Area(Apex, Left, right) <= 0f) return -1;
+            Right = right;
+            RightAt = at;
+            rightMoved = true;
         }
         if (PortalFunnel.Area(Apex, Left, left) >= 0f)
         {
-            if (PortalFunnel.Same(Apex, Left) || PortalFunnel.Area(Apex, Right, left) < 0f) Left = left;
-            else Bend(Right, left, right);
+            if (!PortalFunnel.Same(Apex, Left) && PortalFunnel.Area(Apex, Right, left) >= 0f) return 1;
+            Left = left;
+            LeftAt = at;
+            leftMoved = true;
         }
+        return 0;
     }
 
-    private void Bend(Vector3 corner, Vector3 left, Vector3 right)
+    /// <summary>Narrows the front through the next portal as above, for a caller that needs no more than whether it bent.</summary>
+    public int Narrow(Vector3 left, Vector3 right, int at) => Narrow(left, right, at, out _, out _);
+
+    /// <summary>The string bends at <paramref name="corner"/>: it is the new apex, and the front is closed on it.</summary>
+    public void BendAt(Vector3 corner, int at)
     {
         ApexCost += Vector3.Distance(Apex, corner);
-        Apex = corner;
-        Left = left;
-        Right = right;
+        Apex = Left = Right = corner;
+        ApexAt = LeftAt = RightAt = at;
     }
 
     /// <summary>
@@ -73,7 +87,7 @@ internal struct FunnelFront
     /// shortest (across (x, z), with the height along the segment): where the straight line crosses it, or,
     /// with both on one side, where the line to the goal's mirror image does.
     /// </summary>
-    internal static Vector3 Crossing(Vector3 a, Vector3 b, Vector3 p, Vector3 goal)
+    private static Vector3 Crossing(Vector3 a, Vector3 b, Vector3 p, Vector3 goal)
     {
         float ux = b.X - a.X, uz = b.Z - a.Z;
         float len = ux * ux + uz * uz;

@@ -11,22 +11,28 @@ internal sealed class PortalFunnel(int capacity)
 {
     private Vector3[] _left = new Vector3[Math.Max(capacity, 4)];
     private Vector3[] _right = new Vector3[Math.Max(capacity, 4)];
+    private int[] _at = new int[Math.Max(capacity, 4)];
     private int _count;
 
     public int Count => _count;
 
     public void Clear() => _count = 0;
 
-    /// <summary>Adds the next portal; left and right are as seen walking through it.</summary>
-    public void Add(Vector3 left, Vector3 right)
+    /// <summary>
+    /// Adds the next portal; left and right are as seen walking through it. <paramref name="at"/> names it
+    /// for the caller, and comes back with the fronts it bounds.
+    /// </summary>
+    public void Add(Vector3 left, Vector3 right, int at = -1)
     {
         if (_count == _left.Length)
         {
             Array.Resize(ref _left, _count * 2);
             Array.Resize(ref _right, _count * 2);
+            Array.Resize(ref _at, _count * 2);
         }
         _left[_count] = left;
         _right[_count] = right;
+        _at[_count] = at;
         _count++;
     }
 
@@ -34,51 +40,44 @@ internal sealed class PortalFunnel(int capacity)
     public void Pull(Vector3 start, Vector3 end, NavMeshPath path)
     {
         path.AddCorner(start);
-        // Portal 0 is the start and portal count + 1 the end, both as points.
-        int last = _count + 1;
-        Vector3 apex = start, left = start, right = start;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        for (int i = 1; i <= last; i++)
-        {
-            var l = i == last ? end : _left[i - 1];
-            var r = i == last ? end : _right[i - 1];
-
-            // The right side closes in unless it crosses the left: then the left end is a corner.
-            if (Area(apex, right, r) <= 0f)
-            {
-                if (Same(apex, right) || Area(apex, left, r) > 0f)
-                {
-                    right = r;
-                    rightIndex = i;
-                }
-                else
-                {
-                    Corner(left, path);
-                    apex = right = left;
-                    apexIndex = rightIndex = leftIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-
-            if (Area(apex, left, l) >= 0f)
-            {
-                if (Same(apex, left) || Area(apex, right, l) < 0f)
-                {
-                    left = l;
-                    leftIndex = i;
-                }
-                else
-                {
-                    Corner(right, path);
-                    apex = left = right;
-                    apexIndex = leftIndex = rightIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-        }
+        // The end is the last portal, as a point.
+        Add(end, end);
+        Pull(FunnelFront.At(start), path);
         Corner(end, path);
+    }
+
+    /// <summary>
+    /// Pulls the string on from <paramref name="front"/> through the portals, adding each corner it bends at
+    /// to <paramref name="path"/> if there is one; answers the front after the last portal.
+    /// </summary>
+    public FunnelFront Pull(FunnelFront front, NavMeshPath? path = null)
+    {
+        // Where the apex and the bounds came from in this row; -1 is from before it.
+        int apexIndex = -1, leftIndex = -1, rightIndex = -1;
+        // Each bend moves the apex on, so this ends; the bound only guards against rounding.
+        long steps = (long)(_count + 1) * (_count + 1);
+        for (int i = 0; i < _count && --steps > 0; i++)
+        {
+            int bend = front.Narrow(_left[i], _right[i], _at[i], out bool rightMoved, out bool leftMoved);
+            if (rightMoved) rightIndex = i;
+            if (leftMoved) leftIndex = i;
+            if (bend == 0) continue;
+            // Bent round a bound: pull on from it through every portal after the one it came from.
+            if (bend < 0)
+            {
+                front.BendAt(front.Left, front.LeftAt);
+                apexIndex = leftIndex;
+            }
+            else
+            {
+                front.BendAt(front.Right, front.RightAt);
+                apexIndex = rightIndex;
+            }
+            leftIndex = rightIndex = apexIndex;
+            if (path is not null) Corner(front.Apex, path);
+            i = apexIndex;
+        }
+        return front;
     }
 
     private static void Corner(Vector3 p, NavMeshPath path)

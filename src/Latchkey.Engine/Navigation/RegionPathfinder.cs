@@ -20,6 +20,9 @@ internal sealed class RegionPathfinder : Pathfinder
     private readonly SearchMarks _marks;
     private readonly NodeHeap _open;
     private readonly PortalFunnel _funnel;
+    // A few portals' sides at a time, for pricing steps of the search.
+    private readonly PortalFunnel _step;
+    private readonly int[] _sides;
     private readonly NavMeshPath _trial = new();
 
     public RegionPathfinder(NavMeshData data) : base(data)
@@ -35,6 +38,8 @@ internal sealed class RegionPathfinder : Pathfinder
         _marks = new SearchMarks(n);
         _open = new NodeHeap(n);
         _funnel = new PortalFunnel(2 * n);
+        _step = new PortalFunnel(2 * n);
+        _sides = new int[2 * n];
     }
 
     protected override bool Plan(int start, Vector3 startPos, int goal, Vector3 goalPos, NavMeshPath path)
@@ -61,7 +66,7 @@ internal sealed class RegionPathfinder : Pathfinder
     private void Corridor(int last)
     {
         int count = 0;
-        for (int p = last; p >= 0; p = _parent[p]) _corridor[count++] = p;
+        for (int p = last; p >= 0 && count < _corridor.Length; p = _parent[p]) _corridor[count++] = p;
         _funnel.Clear();
         for (int i = count - 1; i >= 0; i--)
         {
@@ -83,7 +88,7 @@ internal sealed class RegionPathfinder : Pathfinder
         marks.Begin();
         open.Clear();
         int goalNode = _goalNode;
-        Relax(from, -1, FunnelFront.At(startPos), 0f, goalPos);
+        Relax(from, -1, FunnelFront.At(startPos), 0f, startPos, goalPos);
         int best = -1;
         float bestDistance = DistanceAcross(regions.NearestCenter(from, goalPos), goalPos);
         int expanded = 0;
@@ -117,24 +122,29 @@ internal sealed class RegionPathfinder : Pathfinder
                 bestDistance = d;
                 best = node;
             }
-            Relax(region, node, _front[node], _reach[node], goalPos);
+            Relax(region, node, _front[node], _reach[node], startPos, goalPos);
         }
         LastExpanded = expanded;
         return best;
     }
 
     /// <summary>Offers every portal out of <paramref name="region"/>, reached by way of <paramref name="parent"/> with the front it left.</summary>
-    private void Relax(int region, int parent, FunnelFront front, float arrived, Vector3 goalPos)
+    private void Relax(int region, int parent, in FunnelFront front, float arrived, Vector3 startPos, Vector3 goalPos)
     {
         var portals = _regions.Portals(region);
         int first = _regions.FirstPortal(region);
+        // Back into the region just left is never shorter: a straight line inside it is.
+        int back = parent >= 0 ? _regions.Portal(parent).From : -1;
         for (int k = 0; k < portals.Length; k++)
         {
             int next = first + k;
             ref readonly var portal = ref portals[k];
+            if (portal.To == back) continue;
             var through = front;
-            through.Narrow(portal.NearLeft, portal.NearRight);
-            through.Narrow(portal.FarLeft, portal.FarRight);
+            // A bend leaves the string to be pulled on from the new corner through every portal since the
+            // bound it bent at, not just this one.
+            if (through.Narrow(portal.NearLeft, portal.NearRight, 2 * next) != 0 || through.Narrow(portal.FarLeft, portal.FarRight, 2 * next + 1) != 0)
+                through = PullAgain(front, parent, next, startPos);
             // What the string has cost to reach the portal: never less than to reach the one before it.
             float reach = MathF.Max(arrived, through.ApexCost + Distance(through.Apex, portal.FarLeft, portal.FarRight));
             Offer(next, parent, through, reach, through.Cost(portal.FarLeft, portal.FarRight, goalPos));
@@ -142,8 +152,47 @@ internal sealed class RegionPathfinder : Pathfinder
     }
 
     /// <summary>
-    /// Takes a new way to a portal if it gets there for less than the way known, even if the portal was done
-    /// with: fronts that price the rest alike can differ in what they paid so far.
+    /// Pulls the string from the apex of <paramref name="front"/> through every portal side after it on the
+    /// way to <paramref name="parent"/>, then through <paramref name="next"/>. Should the way there have
+    /// changed since the front was made, from the start.
+    /// </summary>
+    private FunnelFront PullAgain(in FunnelFront front, int parent, int next, Vector3 startPos)
+    {
+        int apexNode = front.ApexAt >> 1;
+        var from = front;
+        from.Left = from.Right = from.Apex;
+        from.LeftAt = from.RightAt = from.ApexAt;
+        int count = 0;
+        int n = parent;
+        for (; n >= 0 && count < _sides.Length - 1; n = _parent[n])
+        {
+            if (front.ApexAt >= 0 && n == apexNode)
+            {
+                // Only the far side follows an apex on the near side.
+                if ((front.ApexAt & 1) == 0) _sides[count++] = 2 * n + 1;
+                break;
+            }
+            _sides[count++] = 2 * n + 1;
+            _sides[count++] = 2 * n;
+        }
+        if (n < 0 && front.ApexAt >= 0) from = FunnelFront.At(startPos);
+        _step.Clear();
+        for (int i = count - 1; i >= 0; i--)
+        {
+            ref readonly var portal = ref _regions.Portal(_sides[i] >> 1);
+            if ((_sides[i] & 1) == 0) _step.Add(portal.NearLeft, portal.NearRight, _sides[i]);
+            else _step.Add(portal.FarLeft, portal.FarRight, _sides[i]);
+        }
+        ref readonly var last = ref _regions.Portal(next);
+        _step.Add(last.NearLeft, last.NearRight, 2 * next);
+        _step.Add(last.FarLeft, last.FarRight, 2 * next + 1);
+        return _step.Pull(from);
+    }
+
+    /// <summary>
+    /// Takes a new way to a portal if it gets there for less than the way known, even once the portal was
+    /// expanded: the search goes by the price of the whole way, and a way priced low at first can turn out
+    /// to have paid more to get here.
     /// </summary>
     private void Offer(int node, int parent, in FunnelFront front, float reach, float cost)
     {

@@ -180,8 +180,8 @@ internal sealed class WalkableRegions
     {
         Vector3 nearFirst = Center(firstA), nearLast = Center(lastA), farFirst = Center(firstB), farLast = Center(lastB);
         return leftIsLast
-            ? new RegionPortal(_regionOf[firstB], nearLast, nearFirst, farLast, farFirst)
-            : new RegionPortal(_regionOf[firstB], nearFirst, nearLast, farFirst, farLast);
+            ? new RegionPortal(_regionOf[firstA], _regionOf[firstB], nearLast, nearFirst, farLast, farFirst)
+            : new RegionPortal(_regionOf[firstA], _regionOf[firstB], nearFirst, nearLast, farFirst, farLast);
     }
 
     private Vector3 Center(int id) => _data.CellCenter(_data.GraphX(id), _data.GraphZ(id), _data.GraphHeight(id));
