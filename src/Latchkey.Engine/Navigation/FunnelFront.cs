@@ -31,17 +31,20 @@ internal struct FunnelFront
     public int Narrow(Vector3 left, Vector3 right, int at, out bool rightMoved, out bool leftMoved)
     {
         rightMoved = leftMoved = false;
-        // The right side closes in unless it crosses the left: then the left bound is a corner.
-        if (PortalFunnel.Area(Apex, Right, right) <= 0f)
+        // The right side closes in unless it crosses the left: then the left bound is a corner. A bound on
+        // the apex itself bounds nothing and always moves: which side of it a point lies is only rounding.
+        bool rightOpen = PortalFunnel.Same(Apex, Right);
+        if (rightOpen || PortalFunnel.Area(Apex, Right, right) <= 0f)
         {
-            if (!PortalFunnel.Same(Apex, Right) && PortalFunnel.Area(Apex, Left, right) <= 0f) return -1;
+            if (!rightOpen && PortalFunnel.Area(Apex, Left, right) <= 0f) return -1;
             Right = right;
             RightAt = at;
             rightMoved = true;
         }
-        if (PortalFunnel.Area(Apex, Left, left) >= 0f)
+        bool leftOpen = PortalFunnel.Same(Apex, Left);
+        if (leftOpen || PortalFunnel.Area(Apex, Left, left) >= 0f)
         {
-            if (!PortalFunnel.Same(Apex, Left) && PortalFunnel.Area(Apex, Right, left) >= 0f) return 1;
+            if (!leftOpen && PortalFunnel.Area(Apex, Right, left) >= 0f) return 1;
             Left = left;
             LeftAt = at;
             leftMoved = true;

@@ -88,9 +88,10 @@ internal sealed class PortalFunnel(int capacity)
     // Twice the signed area of the triangle a, b, c across (x, z): which side of a→b the point c is on.
     internal static float Area(Vector3 a, Vector3 b, Vector3 c) => (c.X - a.X) * (b.Z - a.Z) - (b.X - a.X) * (c.Z - a.Z);
 
+    /// <summary>Whether two points are one across (x, z), to within a millimetre.</summary>
     internal static bool Same(Vector3 a, Vector3 b)
     {
         float dx = a.X - b.X, dz = a.Z - b.Z;
-        return dx * dx + dz * dz < 1e-10f;
+        return dx * dx + dz * dz < 1e-6f;
     }
 }
