@@ -141,14 +141,30 @@ internal sealed class RegionPathfinder : Pathfinder
             ref readonly var portal = ref portals[k];
             if (portal.To == back) continue;
             var through = front;
-            // A bend leaves the string to be pulled on from the new corner through every portal since the
-            // bound it bent at, not just this one.
-            if (through.Narrow(portal.NearLeft, portal.NearRight, 2 * next) != 0 || through.Narrow(portal.FarLeft, portal.FarRight, 2 * next + 1) != 0)
-                through = PullAgain(front, parent, next, startPos);
+            int bend = through.Narrow(portal.NearLeft, portal.NearRight, 2 * next);
+            if (bend == 0) bend = through.Narrow(portal.FarLeft, portal.FarRight, 2 * next + 1);
+            if (bend != 0)
+            {
+                // The string bends round a bound and goes on from there through every portal after the one
+                // the bound came from: just this one's sides when it came from the last portal's far side or
+                // from this one, else the row of them since the apex.
+                int bound = bend < 0 ? through.LeftAt : through.RightAt;
+                if (bound == 2 * parent + 1 || bound >> 1 == next || bound < 0) through = PullOn(front, next);
+                else through = PullAgain(front, parent, next, startPos);
+            }
             // What the string has cost to reach the portal: never less than to reach the one before it.
             float reach = MathF.Max(arrived, through.ApexCost + Distance(through.Apex, portal.FarLeft, portal.FarRight));
             Offer(next, parent, through, reach, through.Cost(portal.FarLeft, portal.FarRight, goalPos));
         }
+    }
+
+    private FunnelFront PullOn(in FunnelFront front, int next)
+    {
+        ref readonly var portal = ref _regions.Portal(next);
+        _step.Clear();
+        _step.Add(portal.NearLeft, portal.NearRight, 2 * next);
+        _step.Add(portal.FarLeft, portal.FarRight, 2 * next + 1);
+        return _step.Pull(front);
     }
 
     /// <summary>
