@@ -90,7 +90,7 @@ internal sealed class RegionPathfinder : Pathfinder
         int goalNode = _goalNode;
         Relax(from, -1, FunnelFront.At(startPos), 0f, startPos, goalPos);
         int best = -1;
-        float bestDistance = DistanceAcross(regions.NearestCenter(from, goalPos), goalPos);
+        float bestDistance = regions.DistanceSquaredAcross(from, goalPos);
         int expanded = 0;
         complete = false;
 
@@ -116,7 +116,7 @@ internal sealed class RegionPathfinder : Pathfinder
                 Offer(goalNode, node, _front[node], _trial.Length, _trial.Length);
                 continue;
             }
-            float d = DistanceAcross(regions.NearestCenter(region, goalPos), goalPos);
+            float d = regions.DistanceSquaredAcross(region, goalPos);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -143,66 +143,58 @@ internal sealed class RegionPathfinder : Pathfinder
             var through = front;
             int bend = through.Narrow(portal.NearLeft, portal.NearRight, 2 * next);
             if (bend == 0) bend = through.Narrow(portal.FarLeft, portal.FarRight, 2 * next + 1);
-            if (bend != 0)
-            {
-                // The string bends round a bound and goes on from there through every portal after the one
-                // the bound came from: just this one's sides when it came from the last portal's far side or
-                // from this one, else the row of them since the apex.
-                int bound = bend < 0 ? through.LeftAt : through.RightAt;
-                if (bound == 2 * parent + 1 || bound >> 1 == next || bound < 0) through = PullOn(front, next);
-                else through = PullAgain(front, parent, next, startPos);
-            }
+            // The string bends round a bound and is pulled on from there through every portal side after the
+            // one the bound came from.
+            if (bend != 0) through = BendAndPullOn(through, bend < 0, parent, next, startPos);
             // What the string has cost to reach the portal: never less than to reach the one before it.
             float reach = MathF.Max(arrived, through.ApexCost + Distance(through.Apex, portal.FarLeft, portal.FarRight));
             Offer(next, parent, through, reach, through.Cost(portal.FarLeft, portal.FarRight, goalPos));
         }
     }
 
-    private FunnelFront PullOn(in FunnelFront front, int next)
-    {
-        ref readonly var portal = ref _regions.Portal(next);
-        _step.Clear();
-        _step.Add(portal.NearLeft, portal.NearRight, 2 * next);
-        _step.Add(portal.FarLeft, portal.FarRight, 2 * next + 1);
-        return _step.Pull(front);
-    }
-
     /// <summary>
-    /// Pulls the string from the apex of <paramref name="front"/> through every portal side after it on the
-    /// way to <paramref name="parent"/>, then through <paramref name="next"/>. Should the way there have
-    /// changed since the front was made, from the start.
+    /// Bends the string round the left or right bound of <paramref name="front"/> and pulls it on through
+    /// every portal side after the one that bound came from, on the way to <paramref name="parent"/> and then
+    /// through <paramref name="next"/>. Should that way have changed since the front was made, the string is
+    /// pulled again from the start.
     /// </summary>
-    private FunnelFront PullAgain(in FunnelFront front, int parent, int next, Vector3 startPos)
+    private FunnelFront BendAndPullOn(FunnelFront front, bool left, int parent, int next, Vector3 startPos)
     {
-        int apexNode = front.ApexAt >> 1;
-        var from = front;
-        from.Left = from.Right = from.Apex;
-        from.LeftAt = from.RightAt = from.ApexAt;
+        int at = left ? front.LeftAt : front.RightAt;
+        front.BendAt(left ? front.Left : front.Right, at);
+        int boundNode = at >> 1;
+        bool boundOnNear = (at & 1) == 0;
+        _step.Clear();
+        if (at >= 0 && boundNode == next)
+        {
+            if (boundOnNear) AddSide(2 * next + 1);
+            return _step.Pull(front);
+        }
         int count = 0;
         int n = parent;
         for (; n >= 0 && count < _sides.Length - 1; n = _parent[n])
         {
-            if (front.ApexAt >= 0 && n == apexNode)
+            if (at >= 0 && n == boundNode)
             {
-                // Only the far side follows an apex on the near side.
-                if ((front.ApexAt & 1) == 0) _sides[count++] = 2 * n + 1;
+                if (boundOnNear) _sides[count++] = 2 * n + 1;
                 break;
             }
             _sides[count++] = 2 * n + 1;
             _sides[count++] = 2 * n;
         }
-        if (n < 0 && front.ApexAt >= 0) from = FunnelFront.At(startPos);
-        _step.Clear();
-        for (int i = count - 1; i >= 0; i--)
-        {
-            ref readonly var portal = ref _regions.Portal(_sides[i] >> 1);
-            if ((_sides[i] & 1) == 0) _step.Add(portal.NearLeft, portal.NearRight, _sides[i]);
-            else _step.Add(portal.FarLeft, portal.FarRight, _sides[i]);
-        }
-        ref readonly var last = ref _regions.Portal(next);
-        _step.Add(last.NearLeft, last.NearRight, 2 * next);
-        _step.Add(last.FarLeft, last.FarRight, 2 * next + 1);
-        return _step.Pull(from);
+        if (n < 0 && at >= 0) front = FunnelFront.At(startPos);
+        for (int i = count - 1; i >= 0; i--) AddSide(_sides[i]);
+        AddSide(2 * next);
+        AddSide(2 * next + 1);
+        return _step.Pull(front);
+    }
+
+    /// <summary>Adds a portal's near (even) or far (odd) side to the step funnel.</summary>
+    private void AddSide(int side)
+    {
+        ref readonly var portal = ref _regions.Portal(side >> 1);
+        if ((side & 1) == 0) _step.Add(portal.NearLeft, portal.NearRight, side);
+        else _step.Add(portal.FarLeft, portal.FarRight, side);
     }
 
     /// <summary>
@@ -239,11 +231,5 @@ internal sealed class RegionPathfinder : Pathfinder
         float t = len > 0f ? Math.Clamp(((p.X - a.X) * ex + (p.Z - a.Z) * ez) / len, 0f, 1f) : 0f;
         float dx = a.X + t * ex - p.X, dz = a.Z + t * ez - p.Z;
         return MathF.Sqrt(dx * dx + dz * dz);
-    }
-
-    private static float DistanceAcross(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return dx * dx + dz * dz;
     }
 }
