@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 using Latchkey.Game.Scenes;
@@ -9,7 +10,8 @@ namespace Latchkey.Bench;
 
 /// <summary>
 /// The loading scene's asynchronous load of the play scene, headless: how many frames it spreads over and
-/// the longest of them (the switch frame, when the play scene's objects wake, included).
+/// the longest of them (the switch frame, when the play scene's objects wake, and the first frame of the play
+/// scene, which bakes the walkable area for the enemy, included).
 /// </summary>
 public sealed class LoadBench : IBench
 {
@@ -17,6 +19,9 @@ public sealed class LoadBench : IBench
 
     public void Run(TextWriter output)
     {
+        // The program makes its sounds in the background from its start, done long before a player has read
+        // the menu and sat through the loading walk.
+        GameSounds.WarmUp().Wait();
         for (int round = 0; round < 3; round++)
         {
             var sim = new Simulation(throwOnHookError: false) { Online = false };

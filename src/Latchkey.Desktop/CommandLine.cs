@@ -10,8 +10,9 @@ public static class CommandLine
 {
     /// <summary>The scenes --scene opens: the game's three, then the development ones.</summary>
     public static readonly IReadOnlyList<string> SceneNames =
-        [SceneLoader.MainMenu, SceneLoader.Loading, SceneLoader.GamePlay, TestRoom.SceneName,
-         UiTestScene.Name, ProjectionTestScene.ProjectionTest, AdsDemoScene.Name, EnemyTestScene.Name, SoundCheckScene.Name];
+        [SceneLoader.MainMenu, SceneLoader.Loading, SceneLoader.GamePlay, TestRoom.SceneName, HouseScene.Name,
+         UiTestScene.Name, ProjectionTestScene.ProjectionTest, AdsDemoScene.Name, EnemyTestScene.Name, SoundCheckScene.Name,
+         EnemyPosesScene.Name];
 
     public static string Usage { get; } = """
         Usage: Latchkey.Desktop [options]
@@ -24,7 +25,7 @@ public static class CommandLine
           --frames N            quit after N frames
           --frame-time S        advance the game S seconds a frame, whatever the real time (repeatable runs)
           --screenshot FILE     save the last frame as a PNG
-          --ads MODE            ad sandbox: normal, nofill, slow or broken
+          --ads MODE            ad sandbox: normal, nofill, slow, broken or chaos
           --device MODEL:LEVEL  emulate a phone, e.g. "Xiaomi Nightjar 5:27"
           --offline             play as if the network were unreachable
           --scene NAME          open this scene instead of the main menu (any case):
@@ -33,17 +34,28 @@ public static class CommandLine
           --mode N              start in the N-th difficulty mode (1 normal, 2 practice, 3 hard)
           --msaa                turn on 4x multisampling
           --audio-out FILE.wav  also write what the game plays, mixed to stereo, to a WAVE file
+          --record FILE         record this run into a replay file: its input, frame times, seed, mode and version
+          --replay FILE         play a replay file back, as it was recorded, and say whether it ended the same
+          --headless            with --replay: play it without a window, as fast as it goes
           --help                show this text
         """.Replace("{SCENES}", string.Join(", ", SceneNames), StringComparison.Ordinal);
 
-    private static readonly string[] s_adModes = ["normal", "nofill", "slow", "broken"];
+    private static readonly string[] s_adModes = ["normal", "nofill", "slow", "broken", "chaos"];
+
+    // A replay brings its own: the seed, the first scene, the screen and every setting that changes play.
+    private static readonly string[] s_replayBringsItsOwn =
+        ["--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frame-time", "--ads", "--device", "--offline", "--scene", "--mode"];
+
+    private static readonly string[] s_needAWindow = ["--screenshot", "--scene-shots", "--msaa"];
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
+        var given = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            given.Add(a);
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -77,7 +89,7 @@ public static class CommandLine
                 case "--ads":
                     var mode = Value().ToLowerInvariant();
                     if (Array.IndexOf(s_adModes, mode) < 0)
-                        throw new CommandLineException($"Option --ads takes normal, nofill, slow or broken, not \"{mode}\".");
+                        throw new CommandLineException($"Option --ads takes normal, nofill, slow, broken or chaos, not \"{mode}\".");
                     o = o with { Ads = mode };
                     break;
                 case "--device":
@@ -93,11 +105,31 @@ public static class CommandLine
                 case "--mode": o = o with { Mode = Int(1, 99) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--audio-out": o = o with { AudioOut = Value() }; break;
+                case "--record": o = o with { Record = Value() }; break;
+                case "--replay": o = o with { Replay = Value() }; break;
+                case "--headless": o = o with { Headless = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }
         }
+        Check(o, given);
         return o;
+    }
+
+    private static void Check(DesktopOptions o, List<string> given)
+    {
+        if (o.Record is not null && o.Replay is not null)
+            throw new CommandLineException("Options --record and --replay cannot be used together.");
+        if (o.Headless && o.Replay is null)
+            throw new CommandLineException("Option --headless plays a replay without a window; it needs --replay FILE.");
+        if (o.Replay is null) return;
+        foreach (var a in given)
+        {
+            if (Array.IndexOf(s_replayBringsItsOwn, a) >= 0)
+                throw new CommandLineException($"Option {a} cannot be used with --replay: the replay brings its own.");
+            if (o.Headless && Array.IndexOf(s_needAWindow, a) >= 0)
+                throw new CommandLineException($"Option {a} needs a window; it cannot be used with --headless.");
+        }
     }
 
     private static string SceneNamed(string name)

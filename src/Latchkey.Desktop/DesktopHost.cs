@@ -1,9 +1,8 @@
-using System.Reflection;
 using Latchkey.Desktop.Audio;
 using Latchkey.Desktop.Debug;
-using Latchkey.Desktop.DevScenes;
 using Latchkey.Desktop.Input;
 using Latchkey.Desktop.Rendering;
+using Latchkey.Desktop.Replays;
 using Latchkey.Desktop.Services;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
@@ -14,13 +13,16 @@ using Raylib_cs;
 
 namespace Latchkey.Desktop;
 
-/// <summary>The program's window and main loop around one engine runtime.</summary>
+/// <summary>
+/// The program's window and main loop around one engine runtime: a run of the player's own (recorded with
+/// --record), or a replay of a recorded one played in the window at its recorded pace.
+/// </summary>
 public sealed class DesktopHost
 {
-    private const int MaxFailedFrames = 120;
-
     private readonly DesktopOptions _options;
     private readonly DesktopWindow _window;
+    private readonly string? _replayPath;
+    private readonly Replay? _replay;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -28,22 +30,46 @@ public sealed class DesktopHost
         _window = new DesktopWindow(options.Width, options.Height);
     }
 
+    /// <summary>Plays <paramref name="replay"/> (read from <paramref name="path"/>) in a window of the size it was recorded at.</summary>
+    public DesktopHost(DesktopOptions options, string path, Replay replay)
+        : this(options with
+        {
+            Width = Math.Max(320, replay.Header.ScreenWidth),
+            Height = Math.Max(240, replay.Header.ScreenHeight),
+            FullScreen = false,
+            SizeGiven = true,
+        })
+    {
+        _replayPath = path;
+        _replay = replay;
+    }
+
     public int Run()
     {
+        // A recording that cannot be kept is refused before the run, not after it.
+        if (_options.Record is { } recordPath && DesktopReplays.CannotWrite(recordPath) is { } recordError)
+        {
+            Console.Error.WriteLine(recordError);
+            return 2;
+        }
         if (!DisplayProbe.DisplayAnswers())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
         }
-        var dataDir = _options.DataDirectory ?? DataFolder.Default();
-        try
+        // A replay keeps the player's data where it is: its preferences are the recorded ones, in memory.
+        string? dataDir = _replay is null ? _options.DataDirectory ?? DataFolder.Default() : null;
+        if (dataDir is not null)
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
-            return 1;
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
+                return 1;
+            }
         }
 
         // The sounds take a moment to make; the window takes as long to open.
@@ -70,17 +96,14 @@ public sealed class DesktopHost
 
         var runtime = RuntimeSetup.Create(new RuntimeOptions
         {
-            Seed = _options.Seed ?? Environment.TickCount,
+            Seed = _replay?.Header.Seed ?? _options.Seed ?? Environment.TickCount,
             DataDirectory = dataDir,
-            Version = VersionString(),
+            Version = GameBuild.Version,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             RefreshRate = refresh,
         });
-        Action<LogLine> writer = line => (line.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line.ToString());
-        // Lines written while the runtime was made (a damaged preferences file) come first.
-        foreach (var line in runtime.Log.Lines) writer(line);
-        runtime.Log.Writer = writer;
+        DesktopGame.LogToConsole(runtime);
         runtime.Platform = new DesktopPlatform(_options.Offline);
         runtime.InputSource = new RaylibInputSource();
         using var renderer = new RaylibRenderer();
@@ -88,91 +111,130 @@ public sealed class DesktopHost
         runtime.Renderer = renderer;
         DesktopAudio.Install(runtime);
         if (_options.AudioOut is { } audioOut && DesktopAudio.Record(runtime, audioOut) is { } audioError)
-        {
-            Console.Error.WriteLine(audioError);
-            DesktopAudio.Shutdown();
-            Raylib.CloseWindow();
-            return 2;
-        }
-        DesktopServices.Install(runtime, _options, dataDir);
+            return Fail(audioError);
 
-        GameScenes.Register();
-        UiTestScene.Register();
-        ProjectionTestScene.Register();
-        AdsDemoScene.Register();
-        EnemyTestScene.Register();
-        SoundCheckScene.Register();
-        PlayTrace.Install();
-        if (_options.Mode is { } mode) StartMode.Install(mode - 1);
-        var first = _options.Scene ?? GameScenes.FirstScene;
-        if (!SceneManager.IsRegistered(first))
+        ReplayPlayer? player = null;
+        ServiceSetup services;
+        int? mode = _options.Mode;
+        try
         {
-            Console.Error.WriteLine($"There is no scene named \"{first}\".");
-            Raylib.CloseWindow();
-            return 2;
+            if (_replay is not null)
+            {
+                DesktopReplays.Describe(_replayPath!, _replay);
+                services = ServiceSetup.FromReplayOptions(_replay.Header.Options);
+                mode = DesktopReplays.Mode(_replay);
+                player = new ReplayPlayer(runtime, _replay);
+            }
+            else
+            {
+                services = ServiceSetup.Read(_options, dataDir!);
+            }
         }
+        catch (ReplayFileException e)
+        {
+            return Fail(e.Message);
+        }
+        // A recorded or replayed run takes the ad SDK's events at frame starts, so both see them in the same frames.
+        DesktopGame.Install(runtime, services, mode, sdkThread: player is null && _options.Record is null);
+        var first = _replay?.Header.Scene ?? _options.Scene ?? GameScenes.FirstScene;
+        if (!SceneManager.IsRegistered(first)) return Fail($"There is no scene named \"{first}\".");
+        var recorder = _options.Record is null ? null : DesktopReplays.StartRecording(runtime, first, services, mode);
+        if (player is not null) DesktopReplays.Watch(player.Note);
         _window.Start(runtime, _options.FullScreen, _options.SizeGiven);
         runtime.LoadFirstScene(first);
         var shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, renderer, shotDir) : null;
 
-        int frames = 0, failedFrames = 0, exitCode = 0;
+        int exitCode = Loop(runtime, renderer, signals, shots, player, dataDir);
+
+        if (recorder is not null && DesktopReplays.FinishRecording(recorder, _options.Record!) != 0 && exitCode == 0) exitCode = 1;
+        if (player is not null && exitCode == 0) exitCode = DesktopReplays.Report(player);
+        DesktopAudio.Shutdown();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        DesktopAudio.Shutdown();
+        Raylib.CloseWindow();
+        return 2;
+    }
+
+    private int Loop(Runtime runtime, RaylibRenderer renderer, QuitSignals signals, SceneShots? shots, ReplayPlayer? player, string? dataDir)
+    {
+        var failures = new FailedFrames();
+        int frames = 0, exitCode = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         int appliedTarget = int.MinValue;
+        var paced = System.Diagnostics.Stopwatch.StartNew();
         while (!runtime.App.HasQuit)
         {
-            if (Raylib.WindowShouldClose() || signals.QuitRequested)
+            if (Raylib.WindowShouldClose() || signals.QuitRequested || player is { IsDone: true })
             {
                 runtime.RunQuit();
                 break;
             }
             _window.Update(runtime);
             shots?.Update();
-            appliedTarget = ApplyFrameRate(runtime, appliedTarget);
-            runtime.Screen.Width = Raylib.GetScreenWidth();
-            runtime.Screen.Height = Raylib.GetScreenHeight();
+            appliedTarget = ApplyFrameRate(runtime, appliedTarget, player is not null);
+            if (player is null)
+            {
+                runtime.Screen.Width = Raylib.GetScreenWidth();
+                runtime.Screen.Height = Raylib.GetScreenHeight();
+            }
 
             frames++;
-            bool last = _options.Frames is { } limit && frames >= limit;
+            bool last = (_options.Frames is { } limit && frames >= limit) || (player is not null && player.FramesPlayed + 1 >= player.Replay.FrameCount);
             if (last && _options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
             try
             {
-                runtime.Step(_options.FrameTime ?? Raylib.GetFrameTime());
-                failedFrames = 0;
-                HandleWindowKeys(runtime, renderer, dataDir);
+                if (player is null)
+                {
+                    runtime.Step(_options.FrameTime ?? Raylib.GetFrameTime());
+                    HandleWindowKeys(runtime, renderer, dataDir!);
+                }
+                else
+                {
+                    player.StepFrame();
+                    DesktopWindow.Follow(runtime.Screen);
+                    if (_options.Frames is null) Pace(paced, runtime.Time.UnscaledDeltaTime);
+                }
+                failures.Succeeded();
             }
             catch (Exception e)
             {
-                // The engine contains hook errors itself; this is the last line, so the player's data is saved
-                // even when something deeper keeps failing.
-                Console.Error.WriteLine($"Frame {frames} failed: {e}");
-                if (++failedFrames >= MaxFailedFrames)
+                if (failures.Failed(frames, e))
                 {
-                    Console.Error.WriteLine("Too many failed frames in a row; saving and quitting.");
                     runtime.RunQuit();
                     exitCode = 1;
                 }
             }
-            if (last) runtime.RunQuit();
+            if (last && !runtime.App.HasQuit) runtime.RunQuit();
         }
-
-        DesktopAudio.Shutdown();
-        Raylib.CloseWindow();
+        // A counted run says how fast it drew: the figure to watch on a software renderer.
+        if (_options.Frames is not null && frames > 0)
+            Console.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0} fps, " +
+                $"{renderer.Scene.DrawCalls} draw calls and {renderer.Scene.Lights} lamps in the last frame, static geometry merged {renderer.Scene.StaticRebuilds} times");
         return exitCode;
     }
 
-    private static string VersionString()
+    // A replay in the window goes at the pace it was recorded at: each frame lasts as long as it did then.
+    private static void Pace(System.Diagnostics.Stopwatch sinceLast, float recordedSeconds)
     {
-        var v = typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "1.0";
-        int plus = v.IndexOf('+');
-        return plus >= 0 ? v[..plus] : v;
+        double left = recordedSeconds - sinceLast.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+        sinceLast.Restart();
     }
 
-    private int ApplyFrameRate(Runtime runtime, int applied)
+    private int ApplyFrameRate(Runtime runtime, int applied, bool replaying)
     {
-        int target = runtime.App.TargetFrameRate;
+        // A replay paces itself by its recorded frame times.
+        int target = replaying ? 0 : runtime.App.TargetFrameRate;
         if (target == applied) return applied;
         // Without a target the display's rate holds, also where vsync is not honoured (some software
         // renderers); a counted run (--frames, for tests and measurements) goes as fast as it can.
-        int fallback = _options.Frames is null ? runtime.Screen.RefreshRate : 0;
+        int fallback = _options.Frames is null && !replaying ? runtime.Screen.RefreshRate : 0;
         Raylib.SetTargetFPS(target > 0 ? target : fallback);
         return target;
     }

@@ -16,7 +16,7 @@ public sealed record DesktopOptions
     public float? FrameTime { get; init; }
     /// <summary>Save the last frame here.</summary>
     public string? Screenshot { get; init; }
-    /// <summary>Ad sandbox mode: normal, nofill, slow or broken.</summary>
+    /// <summary>Ad sandbox mode: normal, nofill, slow, broken or chaos.</summary>
     public string? Ads { get; init; }
     /// <summary>Device profile "MODEL:LEVEL"; null is the desktop profile.</summary>
     public string? Device { get; init; }
@@ -31,5 +31,11 @@ public sealed record DesktopOptions
     public string? AudioOut { get; init; }
     /// <summary>Development and tests: a screenshot of every scene shown, into this folder.</summary>
     public string? SceneShots { get; init; }
+    /// <summary>Record the run into this replay file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this replay file instead of a run of the player's own.</summary>
+    public string? Replay { get; init; }
+    /// <summary>With <see cref="Replay"/>: play it without a window and say how it ended.</summary>
+    public bool Headless { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -1,5 +1,4 @@
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Input;
 using Latchkey.Game.Flow;
 using Raylib_cs;
 
@@ -33,15 +32,7 @@ internal sealed class DesktopWindow
     public void Update(Runtime runtime)
     {
         var screen = runtime.Screen;
-        // The last frame's input, so a quick press between two frames counts as well.
-        var input = runtime.Input;
-        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
-        if (input.GetKeyDown(KeyCode.F11) || (alt && input.GetKeyDown(KeyCode.Return)))
-        {
-            GameSettings.Current.FullScreen = !screen.FullScreen;
-            screen.FullScreen = GameSettings.Current.FullScreen;
-            Console.WriteLine(screen.FullScreen ? "Full screen on." : "Full screen off.");
-        }
+        WindowKeys.SwitchFullScreen(runtime);
         bool asked = screen.TakeWindowSizeRequest(out int w, out int h);
         if (asked)
         {
@@ -49,23 +40,25 @@ internal sealed class DesktopWindow
             _windowedHeight = h;
             if (!Raylib.IsWindowFullscreen() && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h)) Raylib.SetWindowSize(w, h);
         }
-        if (screen.FullScreen != Raylib.IsWindowFullscreen())
-        {
-            ApplyFullScreen(screen.FullScreen);
-        }
-        else if (!asked && !screen.FullScreen && Raylib.IsWindowResized())
-        {
-            // Resized by hand: that is the size the player wants from now on.
-            _windowedWidth = Raylib.GetScreenWidth();
-            _windowedHeight = Raylib.GetScreenHeight();
-            GameSettings.Current.WindowSize = (_windowedWidth, _windowedHeight);
-        }
+        bool switching = screen.FullScreen != Raylib.IsWindowFullscreen();
+        if (switching) ApplyFullScreen(screen.FullScreen);
+        // Resized by hand: that is the size the player wants from now on.
+        bool byHand = !switching && !asked && !screen.FullScreen && Raylib.IsWindowResized();
+        if (WindowKeys.KeepHandResize(runtime, byHand ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : null) is { } kept)
+            (_windowedWidth, _windowedHeight) = kept;
         if (screen.VSync != _vSync)
         {
             _vSync = screen.VSync;
             if (_vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+    }
+
+    /// <summary>A replay: the window takes the size the recorded frame had, so that the picture is the one the player saw.</summary>
+    public static void Follow(ScreenState screen)
+    {
+        if (Raylib.IsWindowFullscreen() || (Raylib.GetScreenWidth() == screen.Width && Raylib.GetScreenHeight() == screen.Height)) return;
+        Raylib.SetWindowSize(screen.Width, screen.Height);
     }
 
     private void ApplyFullScreen(bool fullScreen)

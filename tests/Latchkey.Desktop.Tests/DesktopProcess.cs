@@ -21,10 +21,11 @@ public static class DesktopProcess
 
     /// <summary>
     /// Runs the program with these arguments; with <paramref name="window"/> it gets a display (Xvfb when needed).
-    /// <paramref name="environment"/> sets (or, with null, removes) variables of the program's environment.
+    /// <paramref name="environment"/> sets (or, with null, removes) variables of the program's environment;
+    /// <paramref name="dllPath"/> runs a copy of the program from elsewhere.
     /// </summary>
     public static DesktopRun Run(IReadOnlyList<string> args, bool window, int timeoutSeconds = 90,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? dllPath = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -34,7 +35,7 @@ public static class DesktopProcess
             WorkingDirectory = Path.GetTempPath(),
         };
         psi.FileName = DotnetHost();
-        psi.ArgumentList.Add(DllPath);
+        psi.ArgumentList.Add(dllPath ?? DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

@@ -78,6 +78,17 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "no fresh preferences were written at quit");
     }
 
+    [DesktopFact]
+    public void AdsHavingABadDayFromSeveralThreadsLeaveEveryFrameWhole()
+    {
+        // Half a minute of the ads demo: a banner, a rewarded video, loads that fail, events twice and late.
+        var (run, shot) = RunWithScreenshot(600, "--ads", "chaos", "--scene", AdsDemoScene.Name, "--frame-time", "0.05", "--seed", "3");
+
+        Assert.Contains("Ad sandbox mode: chaos.", run.Stdout);
+        Assert.DoesNotContain("failed", run.Stderr, StringComparison.OrdinalIgnoreCase);
+        Assert.True(shot.DistinctColours() > 50, "the demo was not drawn");
+    }
+
     [Theory]
     [InlineData("--bogus", "Unknown option \"--bogus\"")]
     [InlineData("--frames abc", "Option --frames needs a whole number")]
@@ -85,7 +96,7 @@ public sealed class DesktopRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--screenshot", "Option --screenshot needs a value")]
     [InlineData("--frame-time 1", "Option --frame-time needs a number of seconds from 0.001 to 0.25")]
     [InlineData("--mode 0", "Option --mode needs a whole number from 1 to 99")]
-    [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow or broken")]
+    [InlineData("--ads sometimes", "Option --ads takes normal, nofill, slow, broken or chaos")]
     [InlineData("--scene Attic", "There is no scene named \"Attic\"; the scenes are MainMenu, Loading, GamePlay, ")]
     [InlineData("--audio-out", "Option --audio-out needs a value")]
     public void ABadCommandLineExplainsItselfAndExitsWithTwo(string args, string message)

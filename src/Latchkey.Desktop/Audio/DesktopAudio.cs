@@ -17,10 +17,12 @@ public static class DesktopAudio
     /// <summary>Starts making the game's sounds in the background, so they are ready when the first scenes ask.</summary>
     public static void PrepareSounds() => GameSounds.WarmUp();
 
+    /// <summary>Decoding needs no sound device, so Ogg clips load even when the game runs silent or headless.</summary>
+    public static void UseDecoder() => AudioClip.ExternalDecoder = Decode;
+
     public static void Install(Runtime runtime)
     {
-        // Decoding needs no sound device, so Ogg clips load even when the game runs silent.
-        AudioClip.ExternalDecoder = Decode;
+        UseDecoder();
         if (!SoundDevices.MayExist())
         {
             runtime.Log.Write(LogLevel.Warning, "No sound card or sound server found; running silent.");

@@ -1,6 +1,4 @@
-using Latchkey.Engine.Core;
 using Latchkey.Game.Flow;
-using Latchkey.Game.Interaction;
 
 namespace Latchkey.Desktop.Debug;
 
@@ -14,35 +12,11 @@ public static class PlayTrace
     public const string Released = "[Play] The opening is over: the player is free.";
     public const string Escaped = "[Play] The exit door opened: the win sequence started.";
 
-    public static void Install() => SceneManager.SceneLoaded += Watch;
+    public static void Install() => AttemptEvents.Watch(Print);
 
-    private static void Watch(Scene scene)
+    private static void Print(string moment)
     {
-        foreach (var door in SceneObject.FindObjectsByType<ExitDoor>())
-            door.Owner.AddComponent<DoorWatch>();
-    }
-
-    /// <summary>Sits after the door on its object, so a tap reaches it once the door has answered.</summary>
-    private sealed class DoorWatch : Behaviour, IInteractable
-    {
-        private ExitDoor? _door;
-        private bool _released;
-
-        protected override void Awake() => _door = GetComponent<ExitDoor>();
-
-        protected override void Update()
-        {
-            if (_released || GameController.Instance is not { canOpenMenu: true }) return;
-            _released = true;
-            Console.Out.WriteLine(Released);
-        }
-
-        public void OnInteract()
-        {
-            // The door takes itself off once it has started the win.
-            if (_door is null || (_door.IsAlive && !_door.IsPendingDestroy)) return;
-            _door = null;
-            Console.Out.WriteLine(Escaped);
-        }
+        if (moment == AttemptEvents.Released) Console.Out.WriteLine(Released);
+        else if (moment == AttemptEvents.Won) Console.Out.WriteLine(Escaped);
     }
 }

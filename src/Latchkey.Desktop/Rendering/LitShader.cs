@@ -110,8 +110,9 @@ internal sealed class LitShader : IDisposable
             }
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             color = mix(color, fogColor, fog) + emission;
-            // A little noise hides the banding of dark gradients in 8-bit colour.
-            color += (fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5) / 255.0;
+            // A little noise hides the banding of dark gradients in 8-bit colour (a sine-free hash: software
+            // renderers pay dearly for a sine in every pixel).
+            color += (fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5) / 255.0;
             finalColor = vec4(color, base.a);
         }
         """;

@@ -50,6 +50,9 @@ public sealed class RaylibSceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame (for the developer overlay).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Lamps the shader lit the last frame with.</summary>
+    public int Lights => _lights.Count;
+
     /// <summary>How many times static geometry was merged again (a steady scene stays at one).</summary>
     public int StaticRebuilds => _statics.RebuildCount;
 
@@ -58,11 +61,10 @@ public sealed class RaylibSceneRenderer : IDisposable
 
     private readonly record struct TransparentItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, float Distance);
 
-    private sealed class FarthestFirst : IComparer<TransparentItem>
-    {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
-    }
+    private readonly List<StaticBatches.Batch> _visibleStatics = new();
+
+    // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<TransparentItem> s_farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     public void Draw(Runtime runtime)
     {
@@ -200,7 +202,8 @@ public sealed class RaylibSceneRenderer : IDisposable
     private void SetFrameUniforms(RenderRegistry registry, Camera cam)
     {
         var camPos = cam.Transform.Position;
-        int count = _lights.Choose(registry.Lights, camPos);
+        var look = registry.Settings;
+        int count = _lights.Choose(registry.Lights, camPos, Frustum.FromCamera(cam), look.Fog ? look.FogEnd : float.PositiveInfinity);
         _lit = Variant(count);
         _material.Shader = _lit?.Shader ?? _defaultShader;
         if (_lit is null) return;
@@ -223,12 +226,10 @@ public sealed class RaylibSceneRenderer : IDisposable
     private void DrawStatic(RenderRegistry registry, Camera cam)
     {
         _statics.Update(registry);
-        var frustum = Frustum.FromCamera(cam);
-        var batches = _statics.Batches;
-        for (int i = 0; i < batches.Count; i++)
+        _statics.Visible(Frustum.FromCamera(cam), cam.Transform.Position, _visibleStatics);
+        for (int i = 0; i < _visibleStatics.Count; i++)
         {
-            var b = batches[i];
-            if (!frustum.Intersects(b.Mesh.Bounds)) continue;
+            var b = _visibleStatics[i];
             DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity);
         }
     }
@@ -261,7 +262,7 @@ public sealed class RaylibSceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(FarthestFirst.Instance);
+        _transparent.Sort(s_farthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 
@@ -18,6 +19,13 @@ internal sealed class StaticBatches : IDisposable
         public required Mesh Mesh;
         public Raylib_cs.Mesh Gpu;
     }
+
+    private readonly record struct Seen(Batch Batch, float Distance);
+
+    // A cached comparison: sorting through an IComparer would wrap it in a new delegate every time.
+    private static readonly Comparison<Seen> s_nearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private readonly List<Seen> _seen = new();
 
     private readonly record struct Member(MeshRenderer Renderer, Mesh Mesh, int MeshVersion, int TransformVersion, Material Material);
 
@@ -49,6 +57,26 @@ internal sealed class StaticBatches : IDisposable
         mesh = me;
         material = m;
         return true;
+    }
+
+    /// <summary>
+    /// The batches in view, nearest first: what lies behind a near wall then fails the depth test before it
+    /// is shaded, which on a software renderer is most of a frame's cost. Fills <paramref name="into"/>; allocates nothing.
+    /// </summary>
+    public void Visible(in Frustum view, Vector3 camera, List<Batch> into)
+    {
+        _seen.Clear();
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            var bounds = b.Mesh.Bounds;
+            if (!view.Intersects(bounds)) continue;
+            var nearest = Vector3.Clamp(camera, bounds.Min, bounds.Max);
+            _seen.Add(new Seen(b, Vector3.DistanceSquared(nearest, camera)));
+        }
+        _seen.Sort(s_nearestFirst);
+        into.Clear();
+        for (int i = 0; i < _seen.Count; i++) into.Add(_seen[i].Batch);
     }
 
     public void Update(RenderRegistry registry)

@@ -5,8 +5,10 @@ namespace Latchkey.Engine.Animation;
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on this object: plays the current state's clip (looping clips loop,
 /// others hold their last pose), takes transitions when their triggers, bools or numbers and exit times say
-/// so, and calls the clips' events on this object's behaviours. Triggers last until the next animator update:
-/// one that no transition takes is dropped then. Runs on game time after Update, scaled by <see cref="Speed"/>.
+/// so, and calls the clips' events on this object's behaviours. A transition with a
+/// <see cref="AnimatorStateTransition.Duration"/> cross-fades from the pose of the state it leaves to the one it
+/// enters. Triggers last until the next animator update: one that no transition takes is dropped then. Runs on
+/// game time after Update, scaled by <see cref="Speed"/>.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -23,14 +25,26 @@ public sealed class Animator : Behaviour
     [NonSerialized] private AnimatorState? _current;
     [NonSerialized] private AnimatorController? _currentOf;
     [NonSerialized] private double _stateTime;
-    [NonSerialized] private readonly ClipPlayhead _head = new();
+    [NonSerialized] private ClipPlayhead _head = new();
     [NonSerialized] private Dictionary<AnimatorState, ClipBinding>? _bindings;
+    [NonSerialized] private int _entries;
+
+    // A cross-fade: the state being left plays on (muted) in its own playhead until the blend is over; with
+    // none, the blend starts from the pose a blend that was cut short had reached.
+    [NonSerialized] private ClipPlayhead _leaving = new();
+    [NonSerialized] private AnimatorState? _leavingState;
+    [NonSerialized] private readonly PoseBlend _blend = new();
+    [NonSerialized] private float _blendTime, _blendDuration;
 
     /// <summary>Playback speed: 2 plays every clip twice as fast and so halves its duration.</summary>
     public float Speed
     {
         get => _speed;
-        set => _speed = float.IsNaN(value) ? 1f : value;
+        set
+        {
+            _speed = float.IsNaN(value) ? 1f : value;
+            MirrorSpeed();
+        }
     }
 
     /// <summary>
@@ -64,6 +78,12 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Whether a cross-fade into the current state is under way.</summary>
+    public bool IsInTransition => _blendDuration > 0f;
+
+    /// <summary>How far the cross-fade into the current state has come: 0 at its start, 1 when done or none.</summary>
+    public float TransitionWeight => IsInTransition ? MathF.Min(1f, _blendTime / _blendDuration) : 1f;
+
     /// <summary>
     /// Sets a trigger until the next animator update, which takes or drops it. Unknown names and parameters of another
     /// type warn and do nothing.
@@ -96,7 +116,7 @@ public sealed class Animator : Behaviour
     /// <summary>0 for an unknown parameter (with a warning) or without a controller.</summary>
     public int GetInteger(string name) => (int)Get(name);
 
-    /// <summary>Jumps to a state at once, at <paramref name="normalizedTime"/> of its clip.</summary>
+    /// <summary>Jumps to a state at once, at <paramref name="normalizedTime"/> of its clip (a cross-fade under way ends).</summary>
     public void Play(string stateName, float normalizedTime = 0f)
     {
         var state = Controller?.FindState(stateName);
@@ -105,6 +125,7 @@ public sealed class Animator : Behaviour
             Runtime.Current.Log.Write(LogLevel.Warning, $"Animator on \"{Name}\" has no state \"{stateName}\".");
             return;
         }
+        EndBlend();
         Enter(state, normalizedTime);
     }
 
@@ -145,61 +166,122 @@ public sealed class Animator : Behaviour
         _values = new float[c.Parameters.Count];
         for (int i = 0; i < _values.Length; i++) _values[i] = i < old.Length ? old[i] : c.Parameters[i].DefaultValue;
         _valuesFor = c;
+        MirrorSpeed();
+    }
+
+    private void MirrorSpeed()
+    {
+        var c = Controller;
+        if (c is null || _valuesFor != c) return;
+        int i = c.SpeedIndex;
+        if (i >= 0 && i < _values.Length) _values[i] = _speed;
     }
 
     private void EnsureState()
     {
         if (Controller is null) { _current = null; return; }
         if (_currentOf != Controller) _current = null; // a new controller starts from its own default state
-        if (_current is null && Controller.DefaultState is { } d) Enter(d, 0f);
+        if (_current is null && Controller.DefaultState is { } d)
+        {
+            EndBlend();
+            Enter(d, 0f);
+        }
     }
 
     private void Enter(AnimatorState state, float normalizedTime)
     {
         _current = state;
         _currentOf = Controller;
+        _entries++;
         ClipBinding? binding = null;
         if (state.Clip is { } clip)
         {
             _bindings ??= new Dictionary<AnimatorState, ClipBinding>();
             if (!_bindings.TryGetValue(state, out binding) || binding.Clip != clip || !binding.IsCurrent)
-                _bindings[state] = binding = new ClipBinding(clip, Transform);
+                _bindings[state] = binding = new ClipBinding(clip, Transform, _blend);
         }
         float len = state.Clip?.Length ?? 0f;
         _stateTime = normalizedTime * len;
         double inClip = len > 0f ? _stateTime % len : 0;
         if (normalizedTime >= 1f && (state.Clip?.WrapMode ?? AnimationWrapMode.Once) is AnimationWrapMode.Once or AnimationWrapMode.ClampForever) inClip = len;
         _head.Reset(state.Clip, binding, inClip);
+        _head.Mute = false;
+        _head.Poses = !IsInTransition;
     }
+
+    private static AnimationWrapMode PlayMode(AnimatorState state) =>
+        state.Clip?.WrapMode is AnimationWrapMode.Loop or AnimationWrapMode.PingPong ? state.Clip.WrapMode : AnimationWrapMode.ClampForever;
 
     internal void Tick(float dt, int frame)
     {
         var c = Controller;
         if (c is null) return;
         EnsureValues();
+        MirrorSpeed();
         EnsureState();
         var state = _current;
         if (state is null) return;
 
         bool startsNow = _head.Fresh && _head.FreshFrame == frame;
         double delta = (double)dt * _speed * state.Speed;
-        var mode = state.Clip?.WrapMode is AnimationWrapMode.Loop or AnimationWrapMode.PingPong ? state.Clip.WrapMode : AnimationWrapMode.ClampForever;
-        int gen = _head.Generation;
-        var result = _head.Step(delta, mode, Owner, frame);
-        if (result == ClipPlayhead.Result.Interrupted || gen != _head.Generation || !Activated) return;
+        int entries = _entries;
+        var result = _head.Step(delta, PlayMode(state), Owner, frame);
+        // An event that played another state has already shown it.
+        if (result == ClipPlayhead.Result.Interrupted || entries != _entries || !Activated) return;
         if (!startsNow) _stateTime += Math.Abs(delta);
+        if (IsInTransition) Blend(dt, frame);
 
         var taken = Choose(c, state);
         if (taken is not null)
         {
             Consume(c, taken);
-            Enter(taken.Destination, 0f);
-            // Show the new state's first pose (and its events at time 0) in this same update.
-            _head.Step(0, mode, Owner, frame);
+            Take(taken, frame);
         }
         // Triggers live for one update: those no transition took are dropped now.
         for (int i = 0; i < _values.Length; i++)
             if (c.Parameters[i].Type == AnimatorControllerParameterType.Trigger) _values[i] = 0f;
+    }
+
+    private void Take(AnimatorStateTransition t, int frame)
+    {
+        if (t.Duration <= 0f) EndBlend();
+        else
+        {
+            _blend.Capture();
+            if (IsInTransition) _leavingState = null; // cut short: go on from the pose it has reached
+            else
+            {
+                // The state left keeps its own time and goes on playing, silent, until the blend is over.
+                (_head, _leaving) = (_leaving, _head);
+                _leavingState = _current;
+                _leaving.Mute = true;
+                _leaving.Poses = false;
+            }
+            _blendTime = 0f;
+            _blendDuration = t.Duration;
+        }
+        Enter(t.Destination, 0f);
+        // The new state's events at time 0 fire in this same update, and without a blend its first pose shows.
+        _head.Step(0, PlayMode(t.Destination), Owner, frame);
+    }
+
+    /// <summary>Moves the cross-fade on by the frame (whatever the playback speed) and shows its pose.</summary>
+    private void Blend(float dt, int frame)
+    {
+        _blendTime += dt;
+        var from = _leavingState;
+        if (from is not null) _leaving.Step((double)dt * _speed * from.Speed, PlayMode(from), Owner, frame);
+        float weight = TransitionWeight;
+        _blend.Write(from is null ? null : _leaving.Binding, (float)_leaving.Time, _head.Binding, (float)_head.Time, weight);
+        if (weight >= 1f) EndBlend();
+    }
+
+    private void EndBlend()
+    {
+        _blendDuration = 0f;
+        _blendTime = 0f;
+        _leavingState = null;
+        _head.Poses = true;
     }
 
     private AnimatorStateTransition? Choose(AnimatorController c, AnimatorState state)
@@ -246,9 +328,10 @@ public sealed class Animator : Behaviour
 
     private void Consume(AnimatorController c, AnimatorStateTransition t)
     {
-        foreach (var cond in t.Conditions)
+        var conds = t.Conditions;
+        for (int i = 0; i < conds.Count; i++)
         {
-            int idx = c.IndexOf(cond.Parameter);
+            int idx = c.IndexOf(conds[i].Parameter);
             if (idx >= 0 && c.Parameters[idx].Type == AnimatorControllerParameterType.Trigger) _values[idx] = 0f;
         }
     }
@@ -264,6 +347,7 @@ public sealed class Animator : Behaviour
         Runtime.Current.GetSystem<AnimationSystem>().Remove(this);
         // A disabled animator forgets its state: enabled again, it starts from the default state.
         _current = null;
+        EndBlend();
         base.EngineDisable();
     }
 }

@@ -31,6 +31,13 @@ public sealed class AnimatorController
     public AnimatorState? DefaultState { get; set; }
 
     /// <summary>
+    /// The name of a float parameter that each animator keeps equal to its playback <see cref="Animator.Speed"/>, so
+    /// that transitions can test how fast it plays (a walk that turns into a run when it is played fast); none by
+    /// default. A value set into it otherwise is overwritten.
+    /// </summary>
+    public string? SpeedParameter { get; set; }
+
+    /// <summary>
     /// Adds a state that plays <paramref name="clip"/> (none: it holds the pose); throws if the name is taken.
     /// </summary>
     public AnimatorState AddState(string name, AnimationClip? clip = null)
@@ -86,4 +93,14 @@ public sealed class AnimatorController
     }
 
     internal int IndexOf(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
+
+    /// <summary>The index of <see cref="SpeedParameter"/> if it names a float parameter, else -1.</summary>
+    internal int SpeedIndex
+    {
+        get
+        {
+            int i = SpeedParameter is { } name ? IndexOf(name) : -1;
+            return i >= 0 && _parameters[i].Type == AnimatorControllerParameterType.Float ? i : -1;
+        }
+    }
 }

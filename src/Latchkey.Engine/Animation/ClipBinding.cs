@@ -7,14 +7,17 @@ internal sealed class ClipBinding
 {
     private readonly AnimationClip _clip;
     private readonly Transform?[] _targets;
+    private readonly int[] _slots = [];
 
-    public ClipBinding(AnimationClip clip, Transform root)
+    /// <summary>Resolves the tracks under <paramref name="root"/>; with a blend, also gives each transform its slot there.</summary>
+    public ClipBinding(AnimationClip clip, Transform root, PoseBlend? blend = null)
     {
         _clip = clip;
         var tracks = clip.Tracks;
         _targets = new Transform?[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
             _targets[i] = tracks[i].Path.Length == 0 ? root : root.Find(tracks[i].Path);
+        if (blend is not null) _slots = blend.Slots(_targets);
     }
 
     public AnimationClip Clip => _clip;
@@ -28,6 +31,20 @@ internal sealed class ClipBinding
         {
             var t = _targets[i];
             if (t is not null && !t.IsDestroyed) tracks[i].Apply(t, time);
+        }
+    }
+
+    /// <summary>
+    /// Poses the slots (of the blend it was made with) of this clip's transforms at <paramref name="time"/>, marking
+    /// what it keys.
+    /// </summary>
+    public void Evaluate(LocalPose[] poses, byte[] keyed, float time)
+    {
+        var tracks = _clip.Tracks;
+        for (int i = 0; i < _slots.Length; i++)
+        {
+            int slot = _slots[i];
+            if (slot >= 0) keyed[slot] |= (byte)tracks[i].Evaluate(ref poses[slot], time);
         }
     }
 }

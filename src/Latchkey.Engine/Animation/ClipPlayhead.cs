@@ -18,6 +18,12 @@ internal sealed class ClipPlayhead
     public int Generation;
     private int _direction = 1;
 
+    /// <summary>Whether stepping poses the object; off while an animator blends this clip with another.</summary>
+    public bool Poses = true;
+
+    /// <summary>Whether the clip's events stay silent (a state an animator is blending away from).</summary>
+    public bool Mute;
+
     public enum Result { Running, Ended, Interrupted }
 
     public void Reset(AnimationClip? clip, ClipBinding? binding, double time)
@@ -46,7 +52,7 @@ internal sealed class ClipPlayhead
         {
             Fresh = false;
             Time = Math.Clamp(Time, 0, length);
-            Binding?.Sample((float)Time);
+            Show();
             Fire(owner, Time, Time, forward: delta >= 0, inclusive: true);
             if (gen != Generation) return Result.Interrupted;
             if (FreshFrame == frame) return Result.Running;
@@ -68,7 +74,7 @@ internal sealed class ClipPlayhead
                 if (target <= 0) { target = 0; ended = delta < 0; }
                 double from = Time;
                 Time = target;
-                Binding?.Sample((float)Time);
+                Show();
                 if (delta > 0) Fire(owner, from, target, forward: true, inclusive: false);
                 else Fire(owner, target, from, forward: false, inclusive: false);
                 if (gen != Generation) return Result.Interrupted;
@@ -90,7 +96,7 @@ internal sealed class ClipPlayhead
             {
                 double from = Time;
                 Time = forward ? Time + remaining : Time - remaining;
-                Binding?.Sample((float)Time);
+                Show();
                 if (forward) Fire(owner, from, Time, true, false);
                 else Fire(owner, Time, from, false, false);
                 return gen != Generation ? Result.Interrupted : Result.Running;
@@ -104,7 +110,7 @@ internal sealed class ClipPlayhead
             remaining -= space;
             if (remaining <= 0)
             {
-                Binding?.Sample((float)Time);
+                Show();
                 return Result.Running;
             }
         }
@@ -127,7 +133,7 @@ internal sealed class ClipPlayhead
             remaining -= move;
             if (remaining <= 0 || move < space)
             {
-                Binding?.Sample((float)Time);
+                Show();
                 return Result.Running;
             }
             forward = !forward;
@@ -135,11 +141,16 @@ internal sealed class ClipPlayhead
         }
     }
 
+    private void Show()
+    {
+        if (Poses) Binding?.Sample((float)Time);
+    }
+
     /// <summary>Fires the events in (a, b] going forward or [a, b) going backward; both ends when inclusive.</summary>
     private void Fire(SceneObject owner, double a, double b, bool forward, bool inclusive)
     {
         var events = Clip!.Events;
-        if (events.Count == 0) return;
+        if (events.Count == 0 || Mute) return;
         int gen = Generation;
         if (forward)
         {

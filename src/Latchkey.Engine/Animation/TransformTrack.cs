@@ -23,16 +23,40 @@ internal sealed class TransformTrack(string path)
 
     public void Apply(Transform t, float time)
     {
+        var pose = new LocalPose(t);
+        int groups = Evaluate(ref pose, time);
+        if ((groups & PositionGroup) != 0) t.LocalPosition = pose.Position;
+        if ((groups & RotationGroup) != 0) t.LocalRotation = pose.Rotation;
+        if ((groups & ScaleGroup) != 0) t.LocalScale = pose.Scale;
+    }
+
+    public const int PositionGroup = 1, RotationGroup = 2, ScaleGroup = 4;
+
+    /// <summary>
+    /// Poses <paramref name="pose"/> as <see cref="Apply"/> poses a transform (unkeyed axes keep the values it
+    /// holds) and tells which groups it keyed.
+    /// </summary>
+    public int Evaluate(ref LocalPose pose, float time)
+    {
+        int groups = 0;
         if (Has(0))
-            t.LocalPosition = Read(0, t.LocalPosition, time);
+        {
+            pose.Position = Read(0, pose.Position, time);
+            groups |= PositionGroup;
+        }
         if (Has(3))
         {
             // Only read the current angles back when some axis is not keyed: the round trip can flip them.
-            var current = Curves[3] is not null && Curves[4] is not null && Curves[5] is not null ? Vector3.Zero : t.LocalEulerAngles;
-            t.LocalRotation = QuaternionX.Euler(Read(3, current, time));
+            var current = Curves[3] is not null && Curves[4] is not null && Curves[5] is not null ? Vector3.Zero : QuaternionX.ToEuler(pose.Rotation);
+            pose.Rotation = QuaternionX.Euler(Read(3, current, time));
+            groups |= RotationGroup;
         }
         if (Has(6))
-            t.LocalScale = Read(6, t.LocalScale, time);
+        {
+            pose.Scale = Read(6, pose.Scale, time);
+            groups |= ScaleGroup;
+        }
+        return groups;
     }
 
     private bool Has(int first) => Curves[first] is not null || Curves[first + 1] is not null || Curves[first + 2] is not null;

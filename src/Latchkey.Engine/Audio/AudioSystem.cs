@@ -39,6 +39,12 @@ public sealed class AudioSystem : EngineSystem
 
     private static int GroupIndex(AudioGroup group) => group == AudioGroup.Music ? 1 : 0;
 
+    /// <summary>
+    /// Told of every voice heard, each frame after LateUpdate (captions read the sounds from here); none costs
+    /// nothing.
+    /// </summary>
+    public IHeardVoiceWatcher? Watcher { get; set; }
+
     /// <summary>Sources with a clip or one-shot under way.</summary>
     public int PlayingSourceCount => _playing.Count;
 
@@ -151,12 +157,14 @@ public sealed class AudioSystem : EngineSystem
         }
         else ear = null;
 
+        var watcher = Watcher;
         for (int i = 0; i < _playing.Count; i++)
         {
             var s = _playing[i];
             if (!s.Listed) continue;
             bool held = Held(s);
-            float gain = s.Mute ? 0f : s.Volume * MasterVolume * _groupVolumes[GroupIndex(s.Group)];
+            // What reaches the ear before the player's volumes; the gain the back end gets adds them.
+            float level = s.Mute ? 0f : s.Volume;
             float pan = s.PanStereo;
             if (s.SpatialBlend > 0f)
             {
@@ -165,13 +173,30 @@ public sealed class AudioSystem : EngineSystem
                 float d = offset.Length();
                 float att = Attenuation(s, d);
                 float side = d > 1e-5f ? Vector3.Dot(offset / d, earRight) : 0f;
-                gain *= 1f + (att - 1f) * s.SpatialBlend;
+                level *= 1f + (att - 1f) * s.SpatialBlend;
                 pan = pan * (1f - s.SpatialBlend) + side * s.SpatialBlend;
             }
+            float gain = level * MasterVolume * _groupVolumes[GroupIndex(s.Group)];
+            if (watcher is not null && !held && level > 0f) Tell(watcher, s, level, ear);
             if (backend is null) continue;
             if (s.Main is { } m) Sync(backend, m, held, gain, s.Pitch, pan, s.Loop);
             for (int k = 0; k < s.OneShots.Count; k++) Sync(backend, s.OneShots[k], held, gain, s.Pitch, pan, false);
         }
+    }
+
+    private static void Tell(IHeardVoiceWatcher watcher, AudioSource s, float level, Transform? ear)
+    {
+        if (s.Main is { } m) Tell(watcher, s, m, level, ear);
+        for (int k = 0; k < s.OneShots.Count; k++) Tell(watcher, s, s.OneShots[k], level, ear);
+    }
+
+    private static void Tell(IHeardVoiceWatcher watcher, AudioSource s, AudioVoice v, float level, Transform? ear)
+    {
+        float loudness = Math.Min(1f, level * v.VolumeScale);
+        if (loudness <= 0f) return;
+        bool started = !v.Heard;
+        v.Heard = true;
+        watcher.OnHeard(new HeardVoice(s, v.Clip, loudness, started, ear));
     }
 
     private static void Sync(IAudioBackend backend, AudioVoice v, bool held, float gain, float pitch, float pan, bool loop)

@@ -13,6 +13,8 @@ internal sealed class AudioVoice
     public float VolumeScale = 1f;
     public BackendState State;
     public bool Restart;
+    // Told to the watcher already: only its first report is a start.
+    public bool Heard;
 
     public void Reset(int id, AudioClip clip, bool loop, bool oneShot, float volumeScale)
     {
@@ -24,5 +26,6 @@ internal sealed class AudioVoice
         VolumeScale = volumeScale;
         State = BackendState.None;
         Restart = false;
+        Heard = false;
     }
 }

@@ -38,6 +38,7 @@ public sealed class Runtime
         App = new ApplicationState(options.Version, options.Identifier, options.ProductName);
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight, options.RefreshRate);
         Platform = new HeadlessPlatform();
+        Choices = new MachineChoices(this);
         _onHookError = (b, e) => ReportHookError(b, e);
     }
 
@@ -81,6 +82,9 @@ public sealed class Runtime
 
     /// <summary>The window's size and refresh rate as the back end last set them.</summary>
     public ScreenState Screen { get; }
+
+    /// <summary>The turns the run takes from the machine (load pacing, other threads' timing, the time of day), which a replay gives back.</summary>
+    public MachineChoices Choices { get; }
 
     /// <summary>Reachability, URL opening and the clipboard; headless by default.</summary>
     public IPlatform Platform { get; set; }

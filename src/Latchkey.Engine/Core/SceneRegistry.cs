@@ -96,7 +96,8 @@ internal sealed class SceneRegistry
             op.Progress = op.Built ? 0.9f : Math.Min(0.8f, op.Progress + 0.1f);
             return;
         }
-        if (!_rt.SystemsReadyForScene(staging)) return;
+        // The machine decides when the drawing is ready; a replay switches in the frame the recording did.
+        if (!_rt.Choices.Choose(MachineChoices.SceneSwitch, _rt.SystemsReadyForScene(staging))) return;
         _async = null;
         op.Progress = 1f;
         SwitchTo(staging);
@@ -125,7 +126,7 @@ internal sealed class SceneRegistry
                     done = true;
                     return true;
                 }
-            } while (all || (AsyncBuildBudget > 0 && Clock() < until));
+            } while (all || _rt.Choices.Choose(MachineChoices.BuildStep, AsyncBuildBudget > 0 && Clock() < until));
             return true;
         }
         catch (Exception e) when (!_rt.ThrowOnHookError)

@@ -41,6 +41,29 @@ public sealed class Simulation
         Runtime.InputSource = Input;
     }
 
+    /// <summary>
+    /// A headless game made to play <paramref name="replay"/> back (<see cref="Replay"/>): the recorded seed and screen,
+    /// preferences in memory. Register the scenes, open the recorded first scene with <see cref="Runtime.LoadFirstScene"/>,
+    /// then step the player. <paramref name="version"/> is the game's version as the runtime reports it.
+    /// </summary>
+    public static Simulation ForReplay(Replay replay, string version = "1.0", bool throwOnHookError = false)
+    {
+        var header = replay.Header;
+        var sim = new Simulation(new RuntimeOptions
+        {
+            Seed = header.Seed,
+            Version = version,
+            ScreenWidth = header.ScreenWidth,
+            ScreenHeight = header.ScreenHeight,
+            RefreshRate = header.RefreshRate,
+        }, throwOnHookError);
+        sim.Replay = new ReplayPlayer(sim.Runtime, replay);
+        return sim;
+    }
+
+    /// <summary>The replay this simulation plays, when made with <see cref="ForReplay"/>.</summary>
+    public ReplayPlayer? Replay { get; private set; }
+
     /// <summary>The runtime stepped; every call that steps makes it the current one.</summary>
     public Runtime Runtime { get; }
 

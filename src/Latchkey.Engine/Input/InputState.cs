@@ -54,6 +54,9 @@ public sealed class InputState : EngineSystem
         Source?.Poll(this, Runtime.Screen);
     }
 
+    /// <summary>While set, every report call is kept here as well (a recorder sets it around its source's poll).</summary>
+    internal List<InputReport>? Capture { get; set; }
+
     internal override void OnCommitInput() => Commit();
 
     // Quick presses: down for one frame, then up for at least one before the same key or finger goes down
@@ -152,6 +155,7 @@ public sealed class InputState : EngineSystem
     {
         if (!held || key <= KeyCode.None || key >= KeyCode.Count) return;
         // A quick press last frame comes up in this one; a key still held goes down again in the next.
+        Capture?.Add(new InputReport(InputReportKind.Key, (int)key, default, null, 0f));
         if (_keyWasTapped[(int)key]) return;
         _reported[(int)key] = true;
     }
@@ -163,6 +167,7 @@ public sealed class InputState : EngineSystem
     public void ReportKeyPress(KeyCode key)
     {
         if (key <= KeyCode.None || key >= KeyCode.Count) return;
+        Capture?.Add(new InputReport(InputReportKind.KeyPress, (int)key, default, null, 0f));
         int k = (int)key;
         if (!_wasHeld[k] && !_reported[k] && _keyBacklog[k] == 0)
         {
@@ -194,6 +199,7 @@ public sealed class InputState : EngineSystem
     /// <summary>Reports a finger (or the mouse) touching the screen this frame.</summary>
     public void ReportContact(int fingerId, Vector2 position)
     {
+        Capture?.Add(new InputReport(InputReportKind.Contact, fingerId, position, null, 0f));
         // A tap last frame ends in this one; a finger that stays down begins again in the next.
         if (_wasTapped.Contains(fingerId)) return;
         AddContact(fingerId, position);
@@ -205,6 +211,7 @@ public sealed class InputState : EngineSystem
     /// </summary>
     public void ReportTap(int fingerId, Vector2 position)
     {
+        Capture?.Add(new InputReport(InputReportKind.Tap, fingerId, position, null, 0f));
         bool waiting = _tapBacklog.TryGetValue(fingerId, out var backlog);
         if (!waiting && !_previousContacts.ContainsKey(fingerId) && !_contacts.ContainsKey(fingerId))
         {
@@ -244,6 +251,7 @@ public sealed class InputState : EngineSystem
     /// <summary>Adds to a named axis this frame. Reads of movement axes clamp to [-1, 1]; look axes are not clamped.</summary>
     public void AddAxis(string name, float value)
     {
+        Capture?.Add(new InputReport(InputReportKind.AddAxis, 0, default, name, value));
         if (!_axes.TryGetValue(name, out var v)) _axisNames.Add(name);
         _axes[name] = v + value;
     }
@@ -253,6 +261,7 @@ public sealed class InputState : EngineSystem
     /// </summary>
     public void SetAxis(string name, float value)
     {
+        Capture?.Add(new InputReport(InputReportKind.SetAxis, 0, default, name, value));
         if (!_axes.ContainsKey(name)) _axisNames.Add(name);
         _axes[name] = value;
     }

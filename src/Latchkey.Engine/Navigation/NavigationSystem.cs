@@ -22,7 +22,10 @@ public sealed class NavigationSystem : EngineSystem
 
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
-    /// <summary>Settings for the next automatic bake; by default they follow the first agent's size.</summary>
+    /// <summary>
+    /// Settings for the next automatic bake unless the loaded scene brings its own (a
+    /// <see cref="NavMeshSettingsHolder"/>); without either they follow the first agent's size.
+    /// </summary>
     public NavMeshBuildSettings? Settings { get; set; }
 
     internal Pathfinder Finder => _finder ??= new RegionPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), DefaultSettings()));
@@ -38,6 +41,7 @@ public sealed class NavigationSystem : EngineSystem
 
     private NavMeshBuildSettings DefaultSettings()
     {
+        if (Runtime.Objects.FindFirst<NavMeshSettingsHolder>() is { } own) return own.Settings;
         if (Settings is { } s) return s;
         if (_agents.Count > 0)
         {

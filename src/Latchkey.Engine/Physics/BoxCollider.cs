@@ -4,11 +4,17 @@ using Jitter2.LinearMath;
 
 namespace Latchkey.Engine.Physics;
 
-/// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/>, turned and scaled with its object.</summary>
+/// <summary>
+/// A box of <see cref="Size"/> around <see cref="Collider.Center"/>, turned and scaled with its object.
+/// </summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    /// <summary>
+    /// Full edge lengths in metres in the object's local axes (not half sizes), 1 m each by default; scaled per axis
+    /// by the object. Rebuilt at once.
+    /// </summary>
     public Vector3 Size
     {
         get => _size;

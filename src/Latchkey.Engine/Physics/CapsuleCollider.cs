@@ -4,25 +4,33 @@ using Jitter2.LinearMath;
 
 namespace Latchkey.Engine.Physics;
 
-/// <summary>A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> along <see cref="Direction"/>.</summary>
+/// <summary>
+/// A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> along <see cref="Direction"/>.
+/// </summary>
 public sealed class CapsuleCollider : Collider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.Y;
 
+    /// <summary>Metres before scale, 0.5 by default; scaled by the larger of the two axes across the capsule.</summary>
     public float Radius
     {
         get => _radius;
         set { _radius = value; ShapeChanged(); }
     }
 
+    /// <summary>
+    /// Metres end to end before scale, 2 by default; scaled by the scale along <see cref="Direction"/>. No more than
+    /// twice the radius makes a sphere.
+    /// </summary>
     public float Height
     {
         get => _height;
         set { _height = value; ShapeChanged(); }
     }
 
+    /// <summary>The local axis the height runs along, <see cref="CapsuleDirection.Y"/> (upright) by default.</summary>
     public CapsuleDirection Direction
     {
         get => _direction;

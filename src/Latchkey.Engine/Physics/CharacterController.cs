@@ -9,7 +9,7 @@ namespace Latchkey.Engine.Physics;
 /// An upright capsule moved by <see cref="Move"/>: it slides along walls and floors, climbs steps up to
 /// <see cref="StepOffset"/>, will not walk up slopes steeper than <see cref="SlopeLimit"/>, and sweeps every
 /// move so it never passes through thin walls. It is blocked by rigid bodies but pushes nothing, and ray
-/// casts hit it like any collider.
+/// casts hit it like any collider. Its sizes are metres in world space: the object's scale does not change them.
 /// </summary>
 public sealed class CharacterController : Collider
 {
@@ -23,34 +23,40 @@ public sealed class CharacterController : Collider
     [NonSerialized] private Vector3 _velocity;
     [NonSerialized] private CollisionFlags _flags;
 
-    /// <summary>Total height, caps included.</summary>
+    /// <summary>
+    /// Total height in metres, caps included, 2 by default; no more than twice the radius makes a sphere.
+    /// </summary>
     public float Height
     {
         get => _height;
         set { _height = MathF.Max(value, 0f); ShapeChanged(); }
     }
 
+    /// <summary>Metres, 0.5 by default and at least 1 mm.</summary>
     public float Radius
     {
         get => _radius;
         set { _radius = MathF.Max(value, 1e-3f); ShapeChanged(); }
     }
 
-    /// <summary>The highest ledge the capsule walks onto without jumping.</summary>
+    /// <summary>
+    /// The highest ledge in metres the capsule walks onto without jumping (0.3 by default), and how far down it keeps
+    /// to the ground walking down a slope or stairs; read at the next move.
+    /// </summary>
     public float StepOffset
     {
         get => _stepOffset;
         set => _stepOffset = MathF.Max(value, 0f);
     }
 
-    /// <summary>Steepest walkable slope, in degrees.</summary>
+    /// <summary>Steepest walkable slope in degrees, 45 by default, kept within 0–180; read at the next move.</summary>
     public float SlopeLimit
     {
         get => _slopeLimit;
         set => _slopeLimit = Math.Clamp(value, 0f, 180f);
     }
 
-    /// <summary>The gap kept between the capsule and what it touches.</summary>
+    /// <summary>The gap in metres kept between the capsule and what it touches, 0.08 by default.</summary>
     public float SkinWidth
     {
         get => _skinWidth;
@@ -60,9 +66,13 @@ public sealed class CharacterController : Collider
     /// <summary>Whether the capsule stood on walkable ground at the end of the last move.</summary>
     public bool IsGrounded => _isGrounded;
 
-    /// <summary>How fast the last move actually went (after sliding and blocking).</summary>
+    /// <summary>
+    /// How fast the last move actually went (after sliding and blocking), metres per second over that frame's
+    /// <see cref="Time.DeltaTime"/> (the step's, inside FixedUpdate); zero while game time stands still.
+    /// </summary>
     public Vector3 Velocity => _velocity;
 
+    /// <summary>What the last move touched, as <see cref="Move"/> answered it.</summary>
     public CollisionFlags CollisionFlags => _flags;
 
     private float HalfLength => MathF.Max(_height * 0.5f - _radius, 0f);
@@ -73,7 +83,11 @@ public sealed class CharacterController : Collider
         into.Add(new ColliderShape(this, new CapsuleShape(_radius, length), Center.ToJ(), JMatrix.Identity));
     }
 
-    /// <summary>Moves by <paramref name="motion"/> (metres, world axes) as far as the level allows.</summary>
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (metres this call, world axes: speed times <see cref="Time.DeltaTime"/>) as
+    /// far as the level allows, at once; answers what it touched. It adds no gravity of its own: put the fall in the
+    /// motion.
+    /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {
         var world = PhysicsWorld.Of(Runtime.Current);
@@ -170,7 +184,9 @@ public sealed class CharacterController : Collider
         return pos;
     }
 
-    /// <summary>Sweeps straight along <paramref name="dir"/>, stopping a skin short of a hit; answers the distance moved.</summary>
+    /// <summary>
+    /// Sweeps straight along <paramref name="dir"/>, stopping a skin short of a hit; answers the distance moved.
+    /// </summary>
     private float SweepMove(PhysicsWorld world, PhysicsBody? body, ref Vector3 pos, Vector3 dir, float distance, out Vector3 normal, out bool hit)
     {
         hit = world.SweepCapsule(body, _radius, HalfLength, pos, dir, distance + _skinWidth, out float hd, out normal, out _, out _);

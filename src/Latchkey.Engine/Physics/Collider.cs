@@ -26,7 +26,10 @@ public abstract class Collider : SwitchableComponent
     [NonSerialized] internal Quaternion MemberTurn = Quaternion.Identity;
     [NonSerialized] internal Vector3 MemberScale;
 
-    /// <summary>A trigger does not block anything; it reports what enters and leaves it.</summary>
+    /// <summary>
+    /// A trigger does not block anything; it reports what enters and leaves it after each physics step: not other
+    /// triggers, nor anything when neither side belongs to a rigid body or a character controller.
+    /// </summary>
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -38,7 +41,7 @@ public abstract class Collider : SwitchableComponent
         }
     }
 
-    /// <summary>Centre of the volume in the object's local space.</summary>
+    /// <summary>Centre of the volume in the object's local space (metres before its scale).</summary>
     public Vector3 Center
     {
         get => _center;
@@ -49,7 +52,10 @@ public abstract class Collider : SwitchableComponent
         }
     }
 
-    /// <summary>The rigid body that moves this collider (its object's, or a parent's), if any.</summary>
+    /// <summary>
+    /// The rigid body that moves this collider (its object's, or a parent's); null for static colliders and character
+    /// controllers, and out of the world.
+    /// </summary>
     public Rigidbody? AttachedRigidbody
     {
         get
@@ -60,7 +66,9 @@ public abstract class Collider : SwitchableComponent
         }
     }
 
-    /// <summary>The world-space box around the collider (empty when it is not in the physics world).</summary>
+    /// <summary>
+    /// The world-space box around the collider; a zero box at the origin when it has no shape in the world.
+    /// </summary>
     public Bounds Bounds
     {
         get
@@ -81,10 +89,16 @@ public abstract class Collider : SwitchableComponent
     /// <summary>True while the collider takes part in the physics world.</summary>
     public bool IsInWorld => Body is not null;
 
-    /// <summary>The point of this collider closest to <paramref name="position"/> (the point itself when inside).</summary>
+    /// <summary>
+    /// The point of this collider closest to <paramref name="position"/>; the point itself when inside, and also when
+    /// the collider is not in the world.
+    /// </summary>
     public Vector3 ClosestPoint(Vector3 position) => PhysicsWorld.Of(Runtime.Current).ClosestPoint(this, position);
 
-    /// <summary>Casts a ray against this collider only.</summary>
+    /// <summary>
+    /// Casts a ray against this collider only, whatever its layer or trigger flag, up to <paramref name="maxDistance"/>
+    /// metres inclusive; false when it is not in the world or the ray starts inside it.
+    /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance) =>
         PhysicsWorld.Of(Runtime.Current).RaycastCollider(this, ray.Origin, ray.Direction, out hit, maxDistance);
 
@@ -99,6 +113,10 @@ public abstract class Collider : SwitchableComponent
 
     internal JVector ScaledCenter(Vector3 scale) => (_center * scale).ToJ();
 
+    /// <summary>
+    /// After a change to the shape's settings: an active collider is rebuilt at once and its contacts are forgotten, so
+    /// its next touch is reported anew; an inactive one takes the settings when it is enabled.
+    /// </summary>
     protected void ShapeChanged()
     {
         if (Activated && Runtime.HasCurrent) PhysicsWorld.Of(Runtime.Current).RebuildCollider(this);

@@ -22,10 +22,16 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
 
     public Collider Collider { get; }
 
-    /// <summary>Moves the primitive within the collider (its centre at a new scale); <see cref="Place"/> then puts it in the body.</summary>
+    /// <summary>
+    /// Moves the primitive within the collider (its centre at a new scale); <see cref="Place"/> then puts it in the
+    /// body.
+    /// </summary>
     public void SetLocalTranslation(in JVector translation) => _localTranslation = translation;
 
-    /// <summary>Places the shape in its body: the collider's object at <paramref name="offset"/> turned by <paramref name="turn"/>.</summary>
+    /// <summary>
+    /// Places the shape in its body: the collider's object at <paramref name="offset"/> turned by
+    /// <paramref name="turn"/>.
+    /// </summary>
     public void Place(in JVector offset, in JMatrix turn, in JVector centerOfMass)
     {
         Transformation = turn * _localTransform;

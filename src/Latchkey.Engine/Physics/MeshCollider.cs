@@ -6,13 +6,19 @@ using Latchkey.Engine.Core;
 namespace Latchkey.Engine.Physics;
 
 /// <summary>
-/// A triangle mesh for level geometry that is not made of boxes. It is always static (a rigid body on the
-/// same object only makes it kinematic) and triangles are solid from their front side.
+/// A triangle mesh for level geometry that is not made of boxes. A triangle with corners a, b, c is solid only from
+/// the side (b − a) × (c − a) points to: rays and bodies from behind pass through. It stays a body of its own, never
+/// part of a parent's rigid body; a rigid body on its own object does move it, but with no volume to take a centre
+/// or a spin from, so keep such a body kinematic.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     private Mesh? _mesh;
 
+    /// <summary>
+    /// The triangles, in the object's local space; null or no whole triangle gives no shape. The vertices are read
+    /// when the shape is built: after changing them, set the mesh again.
+    /// </summary>
     public Mesh? Mesh
     {
         get => _mesh;

@@ -29,7 +29,9 @@ internal sealed class PhysicsBody
     public Vector3 SyncedScale;
     public int Slot = -1;
 
-    /// <summary>Where the Jitter body sits (the centre of mass) relative to the object's origin, in the body's frame.</summary>
+    /// <summary>
+    /// Where the Jitter body sits (the centre of mass) relative to the object's origin, in the body's frame.
+    /// </summary>
     public Vector3 CenterOfMass;
 
     public bool WarnedShapeless;

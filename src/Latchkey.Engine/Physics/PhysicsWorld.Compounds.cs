@@ -101,7 +101,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A rigid body that arrives takes in the colliders of its children that have no body of their own.</summary>
+    /// <summary>
+    /// A rigid body that arrives takes in the colliders of its children that have no body of their own.
+    /// </summary>
     private void AdoptChildColliders(PhysicsBody body)
     {
         var children = body.Transform.Children;
@@ -120,7 +122,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < children.Count; i++) CollectAdoptable(children[i].Owner);
     }
 
-    /// <summary>A rigid body that leaves hands its members to the next parent's body, or to bodies of their own.</summary>
+    /// <summary>
+    /// A rigid body that leaves hands its members to the next parent's body, or to bodies of their own.
+    /// </summary>
     private void ReleaseMembers(PhysicsBody body)
     {
         foreach (var c in body.Colliders)

@@ -64,7 +64,9 @@ public sealed partial class PhysicsWorld
         else if (n == 1) _pairCounts.Remove(pair);
     }
 
-    /// <summary>After a step: a fading pair that found an arbiter again goes on; one whose colliders parted ends.</summary>
+    /// <summary>
+    /// After a step: a fading pair that found an arbiter again goes on; one whose colliders parted ends.
+    /// </summary>
     private void SettleFadingPairs()
     {
         var fading = _fadingPairs;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Latchkey.Engine.Physics;
@@ -10,7 +9,6 @@ public sealed partial class PhysicsWorld
     // Query state read by the cached filter delegates (queries are not re-entrant).
     private int _qMask;
     private bool _qTriggers;
-    private bool _qStaticOnly;
     private RaycastHit[]? _qAll;
     private int _qAllCount;
     private Vector3 _qOrigin, _qDir;
@@ -26,7 +24,7 @@ public sealed partial class PhysicsWorld
     };
 
     // Class tests, not interface tests: this runs for every candidate of every ray.
-    private static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+    internal static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
         proxy is ColliderShape s ? s.Collider : (proxy as ColliderTriangleShape)?.Collider;
 
     // Filtering after the exact test: far fewer calls than before it, since Jitter's box test already
@@ -38,7 +36,6 @@ public sealed partial class PhysicsWorld
         var c = ColliderOf(proxy);
         if (c is null) return false;
         if ((_qMask & (1 << c.Owner.Layer)) == 0) return false;
-        if (_qStaticOnly && !IsLevelGeometry(c)) return false;
         return _qTriggers || !c.IsTrigger;
     }
 
@@ -54,42 +51,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Every level geometry hit along a ray (no bodies, triggers or characters), nearest first.</summary>
-    internal int RaycastLevelAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RaycastHit[] results)
-    {
-        _qStaticOnly = true;
-        try { return RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, QueryTriggerInteraction.Ignore); }
-        finally { _qStaticOnly = false; }
-    }
-
-    /// <summary>Whether an upright cylinder overlaps any level geometry (the room an agent takes, or a thin probe).</summary>
-    internal bool OverlapsLevel(Vector3 center, float radius, float halfHeight, int layerMask)
-    {
-        _proxyScratch.Clear();
-        var sink = new ProxySink(_proxyScratch);
-        var halfExtents = new Vector3(radius, halfHeight, radius);
-        var box = new JBoundingBox((center - halfExtents).ToJ(), (center + halfExtents).ToJ());
-        _world.DynamicTree.Query(ref sink, in box);
-        if (_proxyScratch.Count == 0) return false;
-        var support = SupportPrimitives.CreateCylinder(radius, halfHeight);
-        var idQ = JQuaternion.Identity;
-        var pc = center.ToJ();
-        foreach (var proxy in _proxyScratch)
-        {
-            if (proxy is not RigidBodyShape shape || proxy is not IColliderShape cs) continue;
-            // The tree's boxes are fattened: the shape's own box first.
-            if (!BoxesOverlap(in box, shape.WorldBoundingBox)) continue;
-            var c = cs.Collider;
-            if (!IsLevelGeometry(c) || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
-            var body = shape.RigidBody;
-            var q = body.Orientation;
-            var p = body.Position;
-            if (NarrowPhase.Overlap(in support, in shape, in idQ, in q, in pc, in p)) return true;
-        }
-        return false;
-    }
-
-    private static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>
+    internal static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     /// <summary>The box around all level geometry; false when there is none.</summary>
@@ -121,7 +83,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 dir, float lambda, JVector normal)
+    internal static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 dir, float lambda, JVector normal)
     {
         var n = normal.ToN();
         float len = n.Length();
@@ -138,9 +100,13 @@ public sealed partial class PhysicsWorld
     /// How far a query looks: its maximum distance, inclusive. Jitter stops short of a hit lying exactly on
     /// it (a face at 4.5 m with a 4.5 m limit), and a face's distance carries rounding, so a hair more.
     /// </summary>
-    private static float Reach(float maxDistance) =>
+    internal static float Reach(float maxDistance) =>
         float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance + 1e-5f * MathF.Max(1f, maxDistance);
 
+    /// <summary>
+    /// What <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/> asks,
+    /// for this world.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
@@ -157,7 +123,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Every hit along the ray, nearest first, written into <paramref name="results"/>; answers how many.</summary>
+    /// <summary>
+    /// Every hit along the ray, nearest first, written into <paramref name="results"/>; answers how many. With more
+    /// hits than room, the ones kept are not sure to be the nearest.
+    /// </summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         float len = direction.Length();

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     // Reused by every tree query (triggers, level overlaps, depenetration).
     private readonly List<IDynamicTreeProxy> _proxyScratch = new();
 
+    /// <summary>Made by the runtime on first use (see <see cref="Of"/>); game code does not make one.</summary>
     public PhysicsWorld()
     {
         _world = new World
@@ -36,7 +37,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         _sweepPost = SweepPost;
     }
 
-    // Jitter keeps its bodies in native memory; give it back when the runtime is gone (tests make many).
+    /// <summary>
+    /// Jitter keeps its bodies in native memory; give it back when the runtime is gone (tests make many).
+    /// </summary>
     ~PhysicsWorld()
     {
         try { _world.Dispose(); }
@@ -49,7 +52,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>The Jitter world inside (for benchmarks and tools; game code uses <see cref="Physics"/>).</summary>
     internal World Jitter => _world;
 
-    /// <summary>Every collider in the world, for debug drawing.</summary>
+    /// <summary>
+    /// Every collider in the world, for debug drawing (allocates an enumerator; not for game code per frame).
+    /// </summary>
     public IEnumerable<Collider> Colliders
     {
         get
@@ -59,8 +64,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Jitter bodies in the world: one per object with a collider or a rigid body; the colliders of a prop's children
+    /// share the prop's.
+    /// </summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>
+    /// One fixed step: takes over moved transforms, steps Jitter by <see cref="Time.FixedDeltaTime"/>, writes the
+    /// moving bodies' poses back to their transforms, then reports the contacts and trigger overlaps that began or
+    /// ended.
+    /// </summary>
     protected internal override void OnFixedStep()
     {
         SyncTransforms();

@@ -4,11 +4,14 @@ using Jitter2.LinearMath;
 
 namespace Latchkey.Engine.Physics;
 
-/// <summary>A sphere around <see cref="Collider.Center"/>; its radius grows with the object's largest scale axis.</summary>
+/// <summary>
+/// A sphere around <see cref="Collider.Center"/>; its radius grows with the object's largest scale axis.
+/// </summary>
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    /// <summary>Metres before the object's scale, 0.5 by default. Rebuilt at once.</summary>
     public float Radius
     {
         get => _radius;

@@ -117,6 +117,39 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Every value now in memory, as the text the file would hold (a replay starts from it).</summary>
+    public string Snapshot()
+    {
+        lock (_gate) return SerializeLocked();
+    }
+
+    private string SerializeLocked() => JsonSerializer.Serialize(new StoredPreferences { Ints = new(_ints), Strings = new(_strings) }, s_options);
+
+    /// <summary>
+    /// Replaces every value in memory with those of a <see cref="Snapshot"/>; memory only until <see cref="Save"/>. A text
+    /// that is not one throws <see cref="InvalidDataException"/> and changes nothing.
+    /// </summary>
+    public void Restore(string snapshot)
+    {
+        var read = new PreferenceStore(null);
+        try
+        {
+            read.ReadStore(snapshot);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"it is not JSON ({e.Message})");
+        }
+        lock (_gate)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            foreach (var kv in read._ints) _ints[kv.Key] = kv.Value;
+            foreach (var kv in read._strings) _strings[kv.Key] = kv.Value;
+            MarkChanged();
+        }
+    }
+
     private void MarkChanged()
     {
         _changes++;
@@ -144,7 +177,7 @@ public sealed class PreferenceStore
                 SaveCount++;
                 return true;
             }
-            json = JsonSerializer.Serialize(new StoredPreferences { Ints = new(_ints), Strings = new(_strings) }, s_options);
+            json = SerializeLocked();
         }
         var tmp = FilePath + ".tmp";
         try

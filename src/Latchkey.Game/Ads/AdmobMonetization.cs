@@ -19,6 +19,7 @@ public class AdmobMonetization : Behaviour
     [NonSerialized] private int rewardedIndex = -1;
     [NonSerialized] private int bannerIndex;
     [NonSerialized] private int mrecIndex;
+    [NonSerialized] private bool adsRequested;
 
     public int InterstitialIndex => interstitialIndex;
 
@@ -31,8 +32,11 @@ public class AdmobMonetization : Behaviour
     protected override void Start() =>
         MobileAds.Initialize(_ => MobileAdsEventExecutor.ExecuteInUpdate(RequestAds));
 
+    // The SDK's start is reported once; should it come twice, the floors still load once.
     private void RequestAds()
     {
+        if (adsRequested) return;
+        adsRequested = true;
         foreach (var floor in ecpmAdmob) floor?.Init(TestAds);
     }
 

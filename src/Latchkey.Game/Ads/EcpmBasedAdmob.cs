@@ -5,7 +5,7 @@ namespace Latchkey.Game.Ads;
 
 /// <summary>
 /// One eCPM floor of the AdMob waterfall: its four ad units and its ad objects. SDK events arrive on the
-/// SDK's thread and only queue work onto the main thread.
+/// SDK's thread and only queue work onto the main thread; an event that comes twice counts once.
 /// </summary>
 public sealed class EcpmBasedAdmob : Behaviour
 {
@@ -31,14 +31,14 @@ public sealed class EcpmBasedAdmob : Behaviour
     // Which load is the floor's current one; answers to older loads are thrown away.
     [NonSerialized] private int _interstitialLoad;
     [NonSerialized] private int _rewardedLoad;
-    [NonSerialized] private Action? _requestInterstitial;
-    [NonSerialized] private Action? _requestRewarded;
+
+    // The banner and MREC views whose failure the waterfall has been told of: each moves it one floor, once.
+    [NonSerialized] private BannerView? _bannerFailureTold;
+    [NonSerialized] private BannerView? _mrecFailureTold;
 
     // The waterfall this floor belongs to, told when the waterfall is configured (a copy of the services
     // object points its floors at its own waterfall); the floor's banner and MREC failures go there.
     internal AdmobMonetization? Waterfall;
-
-    private static readonly Action s_rewardToFacade = static () => MonetizationManager.Instance?.RewardedVideoComplete();
 
     private string InterstitialUnit => m_TestAds ? TestInterstitialID : m_InterstitialID;
     private string RewardedUnit => m_TestAds ? TestRewardedID : m_RewardedID;
@@ -78,14 +78,14 @@ public sealed class EcpmBasedAdmob : Behaviour
 
     private void InterstitialArrived(int load, InterstitialAd? ad)
     {
-        if (ad is null) return;
+        if (ad is null || ad == interstitialAd) return;
         if (load != _interstitialLoad || !this.Alive())
         {
             ad.Destroy();
             return;
         }
         interstitialAd = ad;
-        ad.OnAdFullScreenContentClosed += OnInterstitialClosed;
+        ad.OnAdFullScreenContentClosed += () => OnInterstitialClosed(ad);
     }
 
     public bool IsInterstitialLoaded()
@@ -97,8 +97,12 @@ public sealed class EcpmBasedAdmob : Behaviour
 
     public void ShowInterstitialAd() => interstitialAd?.Show();
 
-    private void OnInterstitialClosed() =>
-        MobileAdsEventExecutor.ExecuteInUpdate(_requestInterstitial ??= RequestInterstitial);
+    // Only the floor's current ad asks for the next one, so a closed event that comes twice loads once.
+    private void OnInterstitialClosed(InterstitialAd ad) =>
+        MobileAdsEventExecutor.ExecuteInUpdate(() =>
+        {
+            if (ad == interstitialAd) RequestInterstitial();
+        });
 
     // Rewarded
 
@@ -113,9 +117,9 @@ public sealed class EcpmBasedAdmob : Behaviour
 
     private void RewardedArrived(int load, RewardedAd? ad)
     {
-        if (ad is null || load != _rewardedLoad || !this.Alive()) return;
+        if (ad is null || ad == rewardedVideo || load != _rewardedLoad || !this.Alive()) return;
         rewardedVideo = ad;
-        ad.OnAdFullScreenContentClosed += OnRewardedClosed;
+        ad.OnAdFullScreenContentClosed += () => OnRewardedClosed(ad);
     }
 
     public bool IsRewardedLoaded()
@@ -125,12 +129,24 @@ public sealed class EcpmBasedAdmob : Behaviour
         return false;
     }
 
-    public void ShowRewardedAd() => rewardedVideo?.Show(OnRewardedComplete);
+    public void ShowRewardedAd()
+    {
+        if (rewardedVideo is not { } ad) return;
+        // One reward per video shown, however often the SDK reports it (main thread only).
+        bool paid = false;
+        ad.Show(_ => MobileAdsEventExecutor.ExecuteInUpdate(() =>
+        {
+            if (paid) return;
+            paid = true;
+            MonetizationManager.Instance?.RewardedVideoComplete();
+        }));
+    }
 
-    private void OnRewardedComplete(Reward reward) => MobileAdsEventExecutor.ExecuteInUpdate(s_rewardToFacade);
-
-    private void OnRewardedClosed() =>
-        MobileAdsEventExecutor.ExecuteInUpdate(_requestRewarded ??= RequestRewarded);
+    private void OnRewardedClosed(RewardedAd ad) =>
+        MobileAdsEventExecutor.ExecuteInUpdate(() =>
+        {
+            if (ad == rewardedVideo) RequestRewarded();
+        });
 
     // Banner
 
@@ -148,8 +164,10 @@ public sealed class EcpmBasedAdmob : Behaviour
     private void AdaptiveBanner_OnAdFailedToLoad(BannerView view, LoadAdError error) =>
         MobileAdsEventExecutor.ExecuteInUpdate(() =>
         {
-            // A view thrown away by a reset while its failure was on the way no longer speaks for this floor.
-            if (view != adaptiveBanner) return;
+            // A view thrown away by a reset while its failure was on the way no longer speaks for this floor,
+            // and a failure told already is not told again.
+            if (view != adaptiveBanner || view == _bannerFailureTold) return;
+            _bannerFailureTold = view;
             Waterfall?.OnBannerLoadFailed();
         });
 
@@ -182,7 +200,8 @@ public sealed class EcpmBasedAdmob : Behaviour
     private void MrecBanner_OnAdFailedToLoad(BannerView view, LoadAdError error) =>
         MobileAdsEventExecutor.ExecuteInUpdate(() =>
         {
-            if (view != mrecBanner) return;
+            if (view != mrecBanner || view == _mrecFailureTold) return;
+            _mrecFailureTold = view;
             Waterfall?.OnMrecLoadFailed();
         });
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 using static Latchkey.Game.Content.PrefabPieces;
 
@@ -12,6 +14,9 @@ namespace Latchkey.Game.Content;
 /// </summary>
 public static class HurdlePrefabs
 {
+    /// <summary>How far the live wiring's hum is heard, metres.</summary>
+    public const float WiresHeardFor = 7f;
+
     private static Mesh? s_padlock, s_codeLockBody, s_shackle, s_plank, s_powerBox, s_powerBoxBroken, s_exitDoor;
 
     /// <summary>A brass padlock hanging kinematic; its key drops it. <paramref name="position"/> is the lock body's centre.</summary>
@@ -22,7 +27,8 @@ public static class HurdlePrefabs
         // A little larger than the lock, so a tap does not have to be exact.
         Solid(o, new Vector3(0.11f, 0.15f, 0.035f), new Vector3(0, 0.02f, 0));
         Hanging(o, 0.4f);
-        return o.AddComponent<SimplePadockHurdle>(h => h.interactClip = PrefabSounds.LockDrop);
+        KnocksWhenItLands(o);
+        return o.AddComponent<SimplePadockHurdle>(h => h.interactClip = GameSounds.PadlockDrop);
     }
 
     /// <summary>A four-wheel combination lock whose shackle (its "Handle" child) swings open once the code is known.</summary>
@@ -32,13 +38,14 @@ public static class HurdlePrefabs
         Show(o, s_codeLockBody ??= CodeLockBodyMesh(), PropMaterials.Metal);
         Solid(o, new Vector3(0.12f, 0.16f, 0.04f), new Vector3(0, 0.02f, 0));
         Hanging(o, 0.5f);
+        KnocksWhenItLands(o);
         // The shackle turns about its right leg.
         var handle = Child("Handle", o.Transform, new Vector3(ShackleRadius, BodyHeight * 0.5f, 0));
         Show(handle, s_shackle ??= ShackleMesh(offsetToRightLeg: true), PropMaterials.Metal);
         return o.AddComponent<CodePadlockHurdle>(h =>
         {
             h.handle = handle.Transform;
-            h.interactClip = PrefabSounds.LockDrop;
+            h.interactClip = GameSounds.CodeLockOpen;
         });
     }
 
@@ -49,7 +56,8 @@ public static class HurdlePrefabs
         Show(o, s_plank ??= PlankMesh(), PropMaterials.Wood);
         Solid(o, PlankSize);
         Hanging(o, 2.5f);
-        return o.AddComponent<PlankHurdle>(h => h.interactClip = PrefabSounds.PlankKnock);
+        KnocksWhenItLands(o);
+        return o.AddComponent<PlankHurdle>(h => h.interactClip = GameSounds.PlankKnockedAway);
     }
 
     /// <summary>
@@ -69,7 +77,7 @@ public static class HurdlePrefabs
         {
             h.lightBolts = wiring;
             h.brokeMesh = s_powerBoxBroken ??= BrokenPowerBoxMesh();
-            h.interactClip = PrefabSounds.PowerBoxBreak;
+            h.interactClip = GameSounds.PowerBoxBreak;
         });
     }
 
@@ -94,6 +102,18 @@ public static class HurdlePrefabs
             f.DropoutShare = 0.3f;
             f.Seed = wires * 13 + 5;
         });
+        // The hum carries a few metres: a warning before the wires are seen.
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GameSounds.WiresBuzz;
+            a.Loop = true;
+            a.PlayOnAwake = true;
+            a.SpatialBlend = 1f;
+            a.Volume = 0.6f;
+            a.MinDistance = 0.8f;
+            a.MaxDistance = WiresHeardFor;
+            a.RolloffMode = AudioRolloffMode.Linear;
+        });
         // Every child is one wire: the wiring counts them.
         float inset = 0.04f;
         for (int i = 0; i < wires; i++)
@@ -116,7 +136,18 @@ public static class HurdlePrefabs
         var o = Root("Exit Door", position, rotation, parent);
         Show(o, s_exitDoor ??= ExitDoorMesh(), PropMaterials.Wood);
         Solid(o, new Vector3(DoorSize.X, DoorSize.Y, DoorSize.Z), new Vector3(0, DoorSize.Y * 0.5f, 0));
-        return o.AddComponent<ExitDoor>(d => d.lockedClip = PrefabSounds.DoorLocked);
+        return o.AddComponent<ExitDoor>(d => d.lockedClip = GameSounds.LockedDoor);
+    }
+
+    /// <summary>A dropped hurdle knocks where it lands (and at each bounce once the knock has died away).</summary>
+    private static void KnocksWhenItLands(SceneObject o)
+    {
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.SpatialBlend = 1f;
+            a.MaxDistance = 16f;
+        });
+        o.AddComponent<CollisionSound>(c => c.collideClip = GameSounds.PropKnock);
     }
 
     // ---- shapes ----

@@ -13,10 +13,19 @@ internal sealed class MeshParts
     private readonly List<CombineInstance> _parts = new();
 
     /// <summary>Adds a piece at a local position, rotation (Euler degrees) and tint.</summary>
-    public MeshParts Add(Mesh mesh, Vector3 position, Vector3 eulerDegrees, Color tint)
+    public MeshParts Add(Mesh mesh, Vector3 position, Vector3 eulerDegrees, Color tint) => Add(mesh, position, eulerDegrees, Vector3.One, tint);
+
+    /// <summary>Adds a piece scaled along its own axes, then turned and placed.</summary>
+    public MeshParts Add(Mesh mesh, Vector3 position, Vector3 eulerDegrees, Vector3 scale, Color tint)
     {
-        var at = Matrix4x4.CreateFromQuaternion(QuaternionX.Euler(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
-        _parts.Add(new CombineInstance(ProceduralMeshes.Tinted(mesh, tint), at));
+        var at = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(QuaternionX.Euler(eulerDegrees)) * Matrix4x4.CreateTranslation(position);
+        return Add(mesh, at, tint);
+    }
+
+    /// <summary>Adds a piece placed by a matrix.</summary>
+    public MeshParts Add(Mesh mesh, Matrix4x4 placement, Color tint)
+    {
+        _parts.Add(new CombineInstance(ProceduralMeshes.Tinted(mesh, tint), placement));
         return this;
     }
 

@@ -4,6 +4,7 @@ using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 
 namespace Latchkey.Game.Content;
@@ -106,8 +107,8 @@ public static class PlayerPrefab
         c.m_JumpBob.BobAmount = 0.1f;
         // The step cycle grows by about twice the walking speed each second: a footstep every 1.6 m walked.
         c.m_StepInterval = 3.2f;
-        c.m_FootstepSounds = (AudioClip?[])PlaceholderClips.Footsteps.Clone();
-        c.m_JumpSound = PlaceholderClips.Jump;
-        c.m_LandSound = PlaceholderClips.Land;
+        c.m_FootstepSounds = GameSounds.PlayerFootsteps;
+        c.m_JumpSound = GameSounds.Jump;
+        c.m_LandSound = GameSounds.Land;
     }
 }

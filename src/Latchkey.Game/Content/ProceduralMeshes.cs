@@ -3,7 +3,7 @@ using Latchkey.Engine.Core;
 
 namespace Latchkey.Game.Content;
 
-/// <summary>Prop shapes that the engine's primitives do not have: bent tubes, open boxes, tinted copies.</summary>
+/// <summary>Prop shapes that the engine's primitives do not have: bent tubes, turned shapes, open boxes, tinted copies.</summary>
 public static class ProceduralMeshes
 {
     /// <summary>
@@ -35,6 +35,40 @@ public static class ProceduralMeshes
                 s.Quad(a, a + stride, a + stride + 1, a + 1, outward);
             }
         return s.ToMesh("Arc");
+    }
+
+    /// <summary>
+    /// A shape turned around the Y axis through (height, radius) points given from the top down; an end of radius 0
+    /// closes it. Limbs that taper, a skull, a neck: scale it unevenly for an oval cross-section.
+    /// </summary>
+    public static Mesh Lathe(ReadOnlySpan<Vector2> profile, int sides = 10)
+    {
+        var s = new MeshSketch();
+        int rings = profile.Length;
+        float top = profile[0].X, bottom = profile[rings - 1].X;
+        for (int i = 0; i < rings; i++)
+        {
+            // The outward normal is the profile's downward tangent turned a quarter toward the outside.
+            var along = profile[Math.Min(i + 1, rings - 1)] - profile[Math.Max(i - 1, 0)];
+            var flat = Vector2.Normalize(new Vector2(-along.X, along.Y)); // (radial, up)
+            for (int j = 0; j <= sides; j++)
+            {
+                float a = MathF.Tau * j / sides;
+                var around = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                var n = around * flat.X + Vector3.UnitY * flat.Y;
+                float v = top == bottom ? 0f : (profile[i].X - bottom) / (top - bottom);
+                s.Vertex(around * profile[i].Y + Vector3.UnitY * profile[i].X, n, new Vector2(j / (float)sides, v));
+            }
+        }
+        int stride = sides + 1;
+        for (int i = 0; i + 1 < rings; i++)
+            for (int j = 0; j < sides; j++)
+            {
+                int a = i * stride + j;
+                var outward = s.NormalAt(a) + s.NormalAt(a + stride + 1);
+                s.Quad(a, a + 1, a + stride + 1, a + stride, outward);
+            }
+        return s.ToMesh("Lathe");
     }
 
     /// <summary>A box of <paramref name="size"/> without its front (-Z) face, seen from outside and inside: a burst-open cabinet.</summary>

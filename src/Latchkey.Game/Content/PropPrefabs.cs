@@ -3,6 +3,7 @@ using Latchkey.Engine.Animation;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 using static Latchkey.Game.Content.PrefabPieces;
 
@@ -45,8 +46,8 @@ public static class PropPrefabs
         });
         return door.AddComponent<PlayAnimation>(p =>
         {
-            p.openClip = PrefabSounds.CabinetOpen;
-            p.closeClip = PrefabSounds.CabinetClose;
+            p.openClip = GameSounds.CabinetOpen;
+            p.closeClip = GameSounds.CabinetClose;
         });
     }
 

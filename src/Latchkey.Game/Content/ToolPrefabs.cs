@@ -1,6 +1,8 @@
 using System.Numerics;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 using static Latchkey.Game.Content.PrefabPieces;
 
@@ -18,24 +20,26 @@ public static class ToolPrefabs
 
     /// <summary>An old brass key, for padlocks.</summary>
     public static HurdleRemover Key(Vector3 position, Quaternion rotation, HurdlesBaseClass[] opens, Transform? parent = null) =>
-        Pickup("Key", s_key ??= KeyMesh(), PropMaterials.Tool("Key"), new Vector3(0.18f, 0.05f, 0.09f), position, rotation, opens, parent);
+        Pickup("Key", s_key ??= KeyMesh(), PropMaterials.Tool("Key"), new Vector3(0.18f, 0.05f, 0.09f), GameSounds.KeyPickup, position, rotation,
+            opens, parent);
 
     /// <summary>A red crowbar, for nailed planks.</summary>
     public static HurdleRemover Crowbar(Vector3 position, Quaternion rotation, HurdlesBaseClass[] opens, Transform? parent = null) =>
-        Pickup("Crowbar", s_crowbar ??= CrowbarMesh(), PropMaterials.Tool("Crowbar"), new Vector3(0.72f, 0.06f, 0.14f), position, rotation, opens, parent);
+        Pickup("Crowbar", s_crowbar ??= CrowbarMesh(), PropMaterials.Tool("Crowbar"), new Vector3(0.72f, 0.06f, 0.14f), GameSounds.CrowbarPickup,
+            position, rotation, opens, parent);
 
     /// <summary>A scrap of paper with the code on it, for the code lock.</summary>
     public static HurdleRemover CodeNote(Vector3 position, Quaternion rotation, HurdlesBaseClass[] opens, Transform? parent = null) =>
         Pickup("Code Note", s_note ??= NoteMesh(), PropMaterials.Tool("Code Note", ProceduralTextures.CodeNote), new Vector3(0.18f, 0.02f, 0.13f),
-            position, rotation, opens, parent);
+            GameSounds.CodeNotePickup, position, rotation, opens, parent);
 
     /// <summary>Red-handled cutting pliers, for the power boxes.</summary>
     public static HurdleRemover CuttingPliers(Vector3 position, Quaternion rotation, HurdlesBaseClass[] opens, Transform? parent = null) =>
         Pickup("Cutting Pliers", s_pliers ??= PliersMesh(), PropMaterials.Tool("Cutting Pliers"), new Vector3(0.28f, 0.05f, 0.09f),
-            position, rotation, opens, parent);
+            GameSounds.PliersPickup, position, rotation, opens, parent);
 
-    private static HurdleRemover Pickup(string name, Mesh mesh, Material material, Vector3 tapSize, Vector3 position, Quaternion rotation,
-        HurdlesBaseClass[] opens, Transform? parent)
+    private static HurdleRemover Pickup(string name, Mesh mesh, Material material, Vector3 tapSize, AudioClip sound, Vector3 position,
+        Quaternion rotation, HurdlesBaseClass[] opens, Transform? parent)
     {
         var o = Root(name, position, rotation, parent);
         Show(o, mesh, material);
@@ -44,7 +48,7 @@ public static class ToolPrefabs
         var tool = o.AddComponent<HurdleRemover>(t =>
         {
             t.hurdleToRemove = opens;
-            t.pickupClip = PrefabSounds.ToolPickup;
+            t.pickupClip = sound;
         });
         o.AddComponent<GlowObject>(g => g.brightColor = Glow);
         return tool;

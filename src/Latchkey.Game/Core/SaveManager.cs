@@ -1,3 +1,4 @@
+using System.Xml;
 using System.Xml.Serialization;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Storage;
@@ -60,9 +61,13 @@ public sealed class SaveManager : Singleton<SaveManager>
     public T Deserialize<T>(string toDeserialize)
     {
         var serializer = new XmlSerializer(typeof(T));
-        using var reader = new StringReader(toDeserialize);
+        using var reader = XmlReader.Create(new StringReader(toDeserialize), s_readerSettings);
         return (T)serializer.Deserialize(reader)!;
     }
+
+    // The game never writes a document type, so one in the store is refused, not expanded: a few lines of
+    // nested entities would otherwise keep the start busy with millions of characters.
+    private static readonly XmlReaderSettings s_readerSettings = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
 
     private bool TryDeserialize(string text, out PlayerData data, out string problem)
     {

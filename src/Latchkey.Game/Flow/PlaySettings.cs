@@ -7,8 +7,8 @@ namespace Latchkey.Game.Flow;
 
 /// <summary>
 /// Puts the player's settings on a play scene: the look sensitivity every attempt starts with (also where the
-/// pause slider starts), inverted look, the field of view and whether the on-screen controls are drawn; keeps
-/// them in step when the options change them during play. The pause slider still sets the sensitivity as it
+/// pause slider starts), inverted look, the field of view and the captions; keeps them in step when the
+/// options change them during play (the on-screen controls read their setting themselves). The pause slider still sets the sensitivity as it
 /// always did, and its moves are kept as the player's setting for the next attempt.
 /// </summary>
 public sealed class PlaySettings : Behaviour
@@ -17,8 +17,7 @@ public sealed class PlaySettings : Behaviour
     public Camera playerCam = null!;
     public Slider? sensitivitySlider;
 
-    /// <summary>The on-screen controls' root; "Off" leaves them working but undrawn.</summary>
-    public SceneObject? onScreenControls;
+    public Captions? captions;
 
     private Action? _apply;
 
@@ -47,10 +46,6 @@ public sealed class PlaySettings : Behaviour
             playerCam.FieldOfView = s.FieldOfView;
             firstPerson.m_FovKick.originalFov = s.FieldOfView;
         }
-        if (onScreenControls is not null)
-        {
-            var group = onScreenControls.GetComponent<CanvasGroup>() ?? onScreenControls.AddComponent<CanvasGroup>();
-            group.Alpha = s.OnScreenControls == OnScreenControlsMode.Off ? 0f : 1f;
-        }
+        if (captions is not null) captions.Enabled = s.Captions;
     }
 }

@@ -16,21 +16,28 @@ public static class GameScenes
         // The loading scene's load of the play scene takes as many pieces a frame as keep the frame short.
         SceneManager.AsyncBuildBudget = 1.0 / 120.0;
         SceneManager.Register(SceneLoader.MainMenu, MainMenuScene.Build);
-        SceneManager.Register(SceneLoader.Loading, LoadingScene.Build);
-        // Until the house is built, the play scene is the test room; the room keeps its own name for --scene.
-        SceneManager.Register(SceneLoader.GamePlay, PlayTestRoom);
-        SceneManager.Register(TestRoom.SceneName, PlayTestRoom);
+        SceneManager.Register(SceneLoader.Loading, OpenLoading);
+        SceneManager.Register(SceneLoader.GamePlay, _ => Play(HousePlay.Steps()));
+        // The development room, played with its own small enemy.
+        SceneManager.Register(TestRoom.SceneName, _ => Play(TestRoom.Steps(room => TestRoomEnemy.Add(room))));
+    }
+
+    /// <summary>The loading scene opened first (during development) places the services the menu would have.</summary>
+    private static void OpenLoading(Scene scene)
+    {
+        if (!GameManager.Instance.Alive()) PersistentServices.Place();
+        LoadingScene.Build(scene);
     }
 
     /// <summary>
     /// A play scene opened first (during development) places the services the first scene would have. The
-    /// first-time content comes in pieces, so an asynchronous load spreads it over frames.
+    /// first-time content and the level come in pieces, so an asynchronous load spreads them over frames.
     /// </summary>
-    private static IEnumerable PlayTestRoom(Scene scene)
+    private static IEnumerable Play(IEnumerable<object?> level)
     {
         PersistentServices.Place();
         yield return null;
         foreach (var piece in ContentWarmUp.PlayScene()) yield return piece;
-        foreach (var piece in TestRoom.Steps(room => TestRoomEnemy.Add(room))) yield return piece;
+        foreach (var piece in level) yield return piece;
     }
 }

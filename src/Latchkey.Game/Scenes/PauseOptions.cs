@@ -16,7 +16,7 @@ public static class PauseOptions
         var canvas = ui.Canvas.Owner;
         var navigator = canvas.AddComponent<MenuNavigator>();
         var pauseGroup = ui.PausePanel.Owner.AddComponent<CanvasGroup>();
-        var controlsGroup = ui.AndroidControls.GetComponent<CanvasGroup>() ?? ui.AndroidControls.AddComponent<CanvasGroup>();
+        var controlsGroup = ui.AndroidControls.GetComponent<CanvasGroup>()!;
 
         // The pause panel itself: arrows find its first button; Esc stays the pause button's own.
         var pause = ui.PausePanel.Owner.AddComponent<MenuPanel>();
@@ -35,7 +35,7 @@ public static class PauseOptions
             s.firstPerson = player.Controller;
             s.playerCam = player.Camera;
             s.sensitivitySlider = ui.Sensitivity;
-            s.onScreenControls = ui.AndroidControls;
+            s.captions = ui.Captions;
         });
     }
 }

@@ -8,7 +8,10 @@ namespace Latchkey.Game.Scenes;
 /// <summary>The play screen's parts, as the scene wires them to the controller, the pause menu and the throwers.</summary>
 public sealed record PlayInterface
 {
-    /// <summary>Root of the on-screen controls (stick, look area, buttons, pause button, crosshair); hidden as one.</summary>
+    /// <summary>
+    /// Root of the on-screen controls (stick, look area, buttons, pause button, crosshair); switched off as one. Its
+    /// group's alpha draws them or not as the input in use says; the crosshair ignores that alpha.
+    /// </summary>
     public required SceneObject AndroidControls { get; init; }
     public required HudButton Jump { get; init; }
     public required HudButton Sprint { get; init; }
@@ -21,6 +24,8 @@ public sealed record PlayInterface
 
     public required Canvas Canvas { get; init; }
     public required TextPopup Popup { get; init; }
+    /// <summary>The lines naming the sounds of danger and clues; enabled while the player wants captions.</summary>
+    public required Captions Captions { get; init; }
     /// <summary>An empty root for the hint markers and their panel.</summary>
     public required SceneObject HintUI { get; init; }
     public required Image BloodImage { get; init; }

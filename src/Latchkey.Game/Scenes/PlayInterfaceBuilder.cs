@@ -11,8 +11,8 @@ namespace Latchkey.Game.Scenes;
 
 /// <summary>
 /// Builds the play screen: the on-screen controls on their own canvas, and above the view the message
-/// line, the hint root, the blood and black overlays, the game-over and ending screens and the pause panel,
-/// in that order from bottom to top.
+/// line with the captions over it, the hint root, the blood and black overlays, the game-over and ending
+/// screens and the pause panel, in that order from bottom to top.
 /// </summary>
 public static class PlayInterfaceBuilder
 {
@@ -26,6 +26,8 @@ public static class PlayInterfaceBuilder
     public static PlayInterface Build()
     {
         var controls = TouchControlsLayout.Build("AndroidControls");
+        var controlsGroup = controls.AddComponent<CanvasGroup>();
+        controls.AddComponent<OnScreenControlsVisibility>(v => v.group = controlsGroup);
         var jump = HudButton(controls, "Jump", KeyCode.Space, new(135, 130), 118, HudIcons.Jump, labelAbove: false);
         var sprint = HudButton(controls, "Sprint", KeyCode.Z, new(285, 85), 96, HudIcons.Sprint, labelAbove: true);
         var meat = HudButton(controls, "Meat", KeyCode.Q, new(105, 290), 88, HudIcons.Meat, labelAbove: false);
@@ -45,6 +47,8 @@ public static class PlayInterfaceBuilder
         crosshair.Color = Faint;
         crosshair.RaycastTarget = false;
         crosshair.Owner.AddComponent<PointerCrosshair>().Dot = crosshair;
+        // The aim of the keyboard and captured mouse: drawn also while the touch controls around it are not.
+        crosshair.Owner.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
 
         var root = new SceneObject("Play Canvas");
         var canvas = root.AddComponent<Canvas>();
@@ -53,6 +57,7 @@ public static class PlayInterfaceBuilder
         message.Shadow = true;
         var popup = root.AddComponent<TextPopup>();
         popup.messageUI = message;
+        var captions = BuildCaptions(root.Transform);
         var hints = UiKit.Fill("HintUI", root.Transform).Owner;
 
         var blood = UiKit.Overlay("Blood", root.Transform, Color.White, HudIcons.BloodStain);
@@ -76,6 +81,7 @@ public static class PlayInterfaceBuilder
             Crosshair = crosshair,
             Canvas = canvas,
             Popup = popup,
+            Captions = captions,
             HintUI = hints,
             BloodImage = blood,
             BlackImage = black,
@@ -120,15 +126,41 @@ public static class PlayInterfaceBuilder
         return new HudButton(button, button.GetComponent<ButtonSpriteAnimator>()!, label);
     }
 
+    /// <summary>
+    /// The caption lines, bottom centre just above the message line, on dark backings; hidden until a
+    /// captioned sound is heard.
+    /// </summary>
+    private static Captions BuildCaptions(Transform parent)
+    {
+        const int Lines = 3;
+        const float LineHeight = 34f;
+        var rt = UiKit.Element("Captions", parent, new(0.5f, 0.28f), new(0, 40), new(1100, 40 * Lines));
+        rt.Pivot = new(0.5f, 0f);
+        var lines = new CaptionLine[Lines];
+        for (int i = 0; i < Lines; i++)
+        {
+            var backing = UiKit.Element($"Caption {i + 1}", rt.Transform, new(0.5f, 0f), Vector2.Zero, new(200, LineHeight)).Owner.AddComponent<Image>();
+            backing.RectTransform.Pivot = new(0.5f, 0f);
+            backing.Color = Color.Black with { A = CaptionLine.BackingAlpha };
+            backing.CornerRadius = 8f;
+            backing.RaycastTarget = false;
+            var label = UiKit.Label("Text", backing.Transform, "", 24f, UiKit.Bone, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new(1100, LineHeight));
+            lines[i] = new CaptionLine(backing, label);
+            backing.Owner.SetActive(false);
+        }
+        return rt.Owner.AddComponent<Captions>(c => c.lines = lines);
+    }
+
     private static (CanvasGroup Group, Button Retry, Button MainMenu) BuildGameOver(Transform parent)
     {
         var rt = UiKit.Fill("Game Over", parent);
         var group = rt.Owner.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        UiKit.Label("Title", rt.Transform, CaughtTitle, 76f, UiKit.Blood, TextAnchor.MiddleCenter, Centre, new(0, 130), new(1100, 100), bold: true);
-        UiKit.Label("Subtitle", rt.Transform, "It was right behind you the whole time.", 26f, UiKit.Ash, TextAnchor.MiddleCenter, Centre, new(0, 55), new(1000, 40));
-        var retry = UiKit.TextButton("Retry", rt.Transform, "Try again", Centre, new(-160, -70), new(280, 64));
-        var menu = UiKit.TextButton("Main Menu", rt.Transform, "Main menu", Centre, new(160, -70), new(280, 64));
+        // Low enough that the medium rectangle shown with it in the top right corner (300 × 250) leaves the title whole.
+        UiKit.Label("Title", rt.Transform, CaughtTitle, 76f, UiKit.Blood, TextAnchor.MiddleCenter, Centre, new(0, 30), new(1100, 100), bold: true);
+        UiKit.Label("Subtitle", rt.Transform, "It was right behind you the whole time.", 26f, UiKit.Ash, TextAnchor.MiddleCenter, Centre, new(0, -45), new(1000, 40));
+        var retry = UiKit.TextButton("Retry", rt.Transform, "Try again", Centre, new(-160, -150), new(280, 64));
+        var menu = UiKit.TextButton("Main Menu", rt.Transform, "Main menu", Centre, new(160, -150), new(280, 64));
         rt.Owner.SetActive(false);
         return (group, retry, menu);
     }

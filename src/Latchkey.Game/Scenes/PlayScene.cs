@@ -1,6 +1,7 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.UI.Touch;
 using Latchkey.Game.Content;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Flow;
 
 namespace Latchkey.Game.Scenes;
@@ -25,7 +26,7 @@ public static class PlayScene
             c.firstPerson = player.Controller;
             c.AndroidControls = ui.AndroidControls;
             c.HintUI = ui.HintUI;
-            c.escapeClip = PlaceholderClips.Escape;
+            c.escapeClip = GameSounds.Escape;
             c.blackImage = ui.BlackImage;
             c.bloodImage = ui.BloodImage;
             c.gameOverCanvas = ui.GameOverCanvas;
@@ -33,6 +34,7 @@ public static class PlayScene
             c.endingTextKeys = EndingTexts.All;
         });
         var menu = flow.AddComponent<GamePlayUI>(m => m.firstPerson = player.Controller);
+        flow.AddComponent<PlaySceneCaptions>(c => c.captions = ui.Captions);
         PlayInterfaceBuilder.Bind(ui, menu);
         PauseOptions.Build(ui, menu, player);
         return new PlaySceneParts(player, ui, controller, menu);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Content;
@@ -140,7 +139,6 @@ public static class TestRoom
         var padlock = HurdlePrefabs.Padlock(At(0, eye, PadlockZ), TowardStart);
         var codeLock = HurdlePrefabs.CodeLock(At(0, eye, CodeLockZ), TowardStart);
         var plank = HurdlePrefabs.Plank(At(0, eye, FrontZ + 0.01f), TowardStart);
-        foreach (var hurdle in new HurdlesBaseClass[] { padlock, codeLock, plank }) Clatters(hurdle.Owner);
         Chain(padlock.Transform, PadlockZ, m);
         Chain(codeLock.Transform, CodeLockZ, m);
 
@@ -175,13 +173,6 @@ public static class TestRoom
             piece.Transform.Rotation = QuaternionX.LookRotation(Vector3.Cross(along, Vector3.UnitY), Vector3.UnitY) * QuaternionX.Euler(0, 90, 0);
             piece.Transform.SetParent(lockBody, worldPositionStays: true);
         }
-    }
-
-    /// <summary>A dropped hurdle knocks when it lands (and at every bounce after the knock has died away).</summary>
-    private static void Clatters(SceneObject o)
-    {
-        o.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
-        o.AddComponent<CollisionSound>(c => c.collideClip = PrefabSounds.ObjectHit);
     }
 
     /// <summary>Two power boxes on the left wall feed live wires strung in front of a cabinet further on.</summary>

@@ -14,7 +14,7 @@ public static class TimeSpanX
     public static TimeSpan LastLogin()
     {
         string stored = Prefs.GetString(TIME_KEY, "");
-        var now = DateTime.Now;
+        var now = WallClock.Now;
         if (stored.Length > 0 && TryParseStamp(stored, out var saved) && now > saved) return now - saved;
         return TimeSpan.Zero;
     }
@@ -30,7 +30,7 @@ public static class TimeSpanX
         string stored = Prefs.GetString(EXPIRE_KEY, "");
         if (stored.Length > 0 && TryParseStamp(stored, out var stamp))
         {
-            var elapsed = DateTime.Now - stamp;
+            var elapsed = WallClock.Now - stamp;
             if (!(elapsed > expireTime))
             {
                 remainingTime = expireTime - elapsed;
@@ -44,7 +44,7 @@ public static class TimeSpanX
 
     public static void SaveTime(bool SaveExpireTime)
     {
-        string now = DateTime.Now.ToString(CultureInfo.CurrentCulture);
+        string now = WallClock.Now.ToString(CultureInfo.CurrentCulture);
         if (SaveExpireTime)
         {
             Prefs.SetString(EXPIRE_KEY, now);

@@ -50,16 +50,15 @@ public sealed class BannerView
         {
             // A newer load or a destroy makes this answer moot.
             if (_destroyed || load != _loads) return;
-            var scheduler = _sandbox.Scheduler;
             if (outcome == LoadOutcome.Filled)
             {
                 _screen.HasAd = true;
-                scheduler.Post(() => { if (!_destroyed) OnBannerAdLoaded?.Invoke(); });
+                _sandbox.PostEvent(() => { if (!_destroyed) OnBannerAdLoaded?.Invoke(); });
             }
             else
             {
                 var error = MobileAds.ErrorFor(outcome);
-                scheduler.Post(() => { if (!_destroyed) OnBannerAdLoadFailed?.Invoke(error); });
+                _sandbox.PostEvent(() => { if (!_destroyed) OnBannerAdLoadFailed?.Invoke(error); });
             }
         });
     }

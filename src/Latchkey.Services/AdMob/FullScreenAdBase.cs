@@ -35,11 +35,11 @@ public abstract class FullScreenAdBase
         if (!CanShowAd()) return false;
         if (!Sandbox.ShowFullScreen(MobileAds.NetworkName, format, onWatched, onClosed)) return false;
         _shown = true;
-        Sandbox.Scheduler.Post(() => OnAdFullScreenContentOpened?.Invoke());
+        Sandbox.PostEvent(() => OnAdFullScreenContentOpened?.Invoke());
         return true;
     }
 
-    private protected void PostClosed() => Sandbox.Scheduler.Post(() => OnAdFullScreenContentClosed?.Invoke());
+    private protected void PostClosed() => Sandbox.PostEvent(() => OnAdFullScreenContentClosed?.Invoke());
 
     /// <summary>Starts a load and answers on the SDK's thread with the ad or the error.</summary>
     private protected static void BeginLoad<T>(AdFormat format, string adUnitId, AdRequest request, Func<AdSandbox, T> make, Action<T?, LoadAdError?> callback)
@@ -53,12 +53,12 @@ public abstract class FullScreenAdBase
             if (outcome == LoadOutcome.Filled)
             {
                 var ad = make(sandbox);
-                sandbox.Scheduler.Post(() => callback(ad, null));
+                sandbox.PostEvent(() => callback(ad, null));
             }
             else
             {
                 var error = MobileAds.ErrorFor(outcome);
-                sandbox.Scheduler.Post(() => callback(null, error));
+                sandbox.PostEvent(() => callback(null, error));
             }
         });
     }

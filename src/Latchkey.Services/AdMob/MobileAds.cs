@@ -11,9 +11,8 @@ public static class MobileAds
     {
         var sandbox = AdSandbox.Current;
         MobileAdsExecutorSystem.Attach(sandbox.Host);
-        var scheduler = sandbox.Scheduler;
         sandbox.After(sandbox.Settings.StartSeconds(sandbox.Settings.AdMobStartSeconds),
-            () => scheduler.Post(() => initCompleteAction(new InitializationStatus())));
+            () => sandbox.PostEvent(() => initCompleteAction(new InitializationStatus())));
     }
 
     internal static LoadAdError ErrorFor(LoadOutcome outcome) => outcome switch

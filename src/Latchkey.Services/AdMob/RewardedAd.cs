@@ -22,12 +22,12 @@ public sealed class RewardedAd : FullScreenAdBase
             onWatched: () =>
             {
                 earned = true;
-                if (!late) Sandbox.Scheduler.Post(() => userRewardEarnedCallback(s_reward));
+                if (!late) Sandbox.PostEvent(() => userRewardEarnedCallback(s_reward));
             },
             onClosed: _ =>
             {
                 PostClosed();
-                if (late && earned) Sandbox.Scheduler.Post(() => userRewardEarnedCallback(s_reward));
+                if (late && earned) Sandbox.PostEvent(() => userRewardEarnedCallback(s_reward));
             });
     }
 }

@@ -26,6 +26,7 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
     private IAdEventScheduler? _scheduler;
     private readonly ManualAdScheduler _frameEvents = new();
     private readonly Dictionary<(string Network, string Unit), LoadOutcome> _reportedFailures = new();
+    private Action<Action>? _post;
 
     private readonly record struct Timer(double Due, Action Action);
 
@@ -94,6 +95,7 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
         _requests.Add(new RecordedAdRequest(network, format, unit, childDirected, Runtime.Time.FrameCount));
         var outcome = Roll(behaviour);
         float delay = outcome == LoadOutcome.NetworkError ? MathF.Min(behaviour.LoadSeconds, 0.5f) : behaviour.LoadSeconds;
+        if (IsChaos) delay = ChaosDelay(delay);
         After(delay, () =>
         {
             LogFailure(network, format, unit, outcome);
@@ -135,11 +137,45 @@ public sealed class AdSandbox : EngineSystem, IFrameTakeover
     private LoadOutcome Roll(AdUnitSettings behaviour)
     {
         if (!Online) return LoadOutcome.NetworkError;
+        if (IsChaos) return ChaosOutcome();
         if (behaviour.Fail) return LoadOutcome.InternalError;
         if (behaviour.Fill >= 1.0) return LoadOutcome.Filled;
         if (behaviour.Fill <= 0.0) return LoadOutcome.NoFill;
-        _random ??= new Random(Runtime.Options.Seed);
-        return _random.NextDouble() < behaviour.Fill ? LoadOutcome.Filled : LoadOutcome.NoFill;
+        return Random.NextDouble() < behaviour.Fill ? LoadOutcome.Filled : LoadOutcome.NoFill;
+    }
+
+    private Random Random => _random ??= new Random(Runtime.Options.Seed);
+
+    private bool IsChaos => Settings.Mode == AdSandboxMode.Chaos;
+
+    private LoadOutcome ChaosOutcome()
+    {
+        double r = Random.NextDouble();
+        return r < 0.5 ? LoadOutcome.Filled : r < 0.7 ? LoadOutcome.NoFill : r < 0.85 ? LoadOutcome.InternalError : LoadOutcome.NetworkError;
+    }
+
+    // Mostly around the usual time, now and then long after the game stopped waiting.
+    private float ChaosDelay(float usual) =>
+        Random.NextDouble() < 0.15 ? 10f + 30f * (float)Random.NextDouble() : usual * (0.1f + 2.9f * (float)Random.NextDouble());
+
+    /// <summary>
+    /// Sends an SDK event off the main thread, through <see cref="Scheduler"/>. In chaos mode some events come
+    /// twice, and some seconds late.
+    /// </summary>
+    internal void PostEvent(Action action)
+    {
+        if (IsChaos) Scatter(action, _post ??= a => Scheduler.Post(a));
+        else Scheduler.Post(action);
+    }
+
+    private void Scatter(Action action, Action<Action> send)
+    {
+        int copies = Random.NextDouble() < 0.25 ? 2 : 1;
+        for (int i = 0; i < copies; i++)
+        {
+            if (Random.NextDouble() < 0.2) After(1f + 14f * (float)Random.NextDouble(), () => send(action));
+            else send(action);
+        }
     }
 
     internal ScreenAd AddScreenAd(string network, AdFormat format, string unit, float widthDp, float heightDp, AdAnchor anchor)

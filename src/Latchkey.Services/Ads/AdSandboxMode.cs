@@ -11,4 +11,10 @@ public enum AdSandboxMode
     Slow,
     /// <summary>Every load fails with an error.</summary>
     Broken,
+    /// <summary>
+    /// Anything a network does on a bad day, at random from the run's seed: loads of both networks fill, find
+    /// nothing or fail with either error, and some answers come very late; the AdMob SDK's events, which come
+    /// from its own threads, come twice or seconds late. (The placement network reports on the main thread, in order.)
+    /// </summary>
+    Chaos,
 }

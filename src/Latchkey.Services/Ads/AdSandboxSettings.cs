@@ -123,7 +123,8 @@ public sealed record AdSandboxSettings
         "nofill" => AdSandboxMode.NoFill,
         "slow" => AdSandboxMode.Slow,
         "broken" => AdSandboxMode.Broken,
-        _ => throw new ArgumentException($"Unknown ad sandbox mode \"{text}\"; use normal, nofill, slow or broken."),
+        "chaos" => AdSandboxMode.Chaos,
+        _ => throw new ArgumentException($"Unknown ad sandbox mode \"{text}\"; use normal, nofill, slow, broken or chaos."),
     };
 
     /// <summary>How an AdMob unit behaves under the current mode.</summary>

@@ -36,6 +36,36 @@ public sealed class ManualAdScheduler : IAdEventScheduler
         if (failure is not null) throw new InvalidOperationException("An ad SDK event handler failed.", failure);
     }
 
+    /// <summary>
+    /// Delivers every event posted so far on a thread of its own, all started together, and waits for them: the
+    /// events of one ad run side by side and in any order. What they post waits for the next delivery.
+    /// </summary>
+    public void DeliverOnWorkerThreads(TimeSpan? timeout = null)
+    {
+        Action[] batch;
+        lock (_gate)
+        {
+            batch = _pending.ToArray();
+            _pending.Clear();
+        }
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        var threads = new Thread[batch.Length];
+        for (int i = 0; i < batch.Length; i++)
+        {
+            var action = batch[i];
+            threads[i] = new Thread(() =>
+            {
+                try { action(); }
+                catch (Exception e) { failures.Enqueue(e); }
+            }) { IsBackground = true, Name = "Ad SDK events (test)" };
+        }
+        foreach (var t in threads) t.Start();
+        var limit = timeout ?? TimeSpan.FromSeconds(30);
+        foreach (var t in threads)
+            if (!t.Join(limit)) throw new TimeoutException("An ad SDK event thread did not finish.");
+        if (!failures.IsEmpty) throw new AggregateException("An ad SDK event handler failed.", failures);
+    }
+
     private void DeliverHere()
     {
         while (true)

@@ -8,21 +8,31 @@ namespace Latchkey.Services.RemoteConfig;
 /// <summary>
 /// The remote-configuration client: fetches the title documents (a JSON object of key → value) on a worker
 /// thread, activates them, and answers values by key. A fetch never throws and never hangs: every failure,
-/// timeout or oversized answer ends as <see cref="LastFetchStatus.Failure"/>.
+/// timeout or oversized answer ends as <see cref="LastFetchStatus.Failure"/>. What each fetch read (or why it
+/// failed) is noted while a run is recorded, and a replay reads the noted text instead of the address.
 /// </summary>
 public sealed class RemoteConfigClient
 {
+    /// <summary>The channel under which the fetches' answers are noted, numbered in the order the fetches began.</summary>
+    public const int FetchAnswers = 18;
+
     private static readonly ConditionalWeakTable<Runtime, RemoteConfigClient> s_clients = new();
 
     private readonly object _gate = new();
     private readonly LogSink _log;
+    private readonly MachineChoices _choices;
+    private int _fetches;
     private IReadOnlyDictionary<string, string>? _fetched;
     private IReadOnlyDictionary<string, string>? _active;
     private DateTime _lastSuccessUtc = DateTime.MinValue;
     private LastFetchStatus _status = LastFetchStatus.Success;
     private DateTime _fetchTime;
 
-    private RemoteConfigClient(Runtime runtime) => _log = runtime.Log;
+    private RemoteConfigClient(Runtime runtime)
+    {
+        _log = runtime.Log;
+        _choices = runtime.Choices;
+    }
 
     /// <summary>The running game's client.</summary>
     public static RemoteConfigClient DefaultInstance => s_clients.GetValue(Runtime.Current, static r => new RemoteConfigClient(r));
@@ -45,9 +55,13 @@ public sealed class RemoteConfigClient
     {
         var settings = Settings.Clone();
         bool offline = Application.InternetReachability == NetworkReachability.NotReachable;
+        // The clock is read here, on the main thread: a worker's moment depends on how fast it was.
+        var nowUtc = WallClock.UtcNow;
+        var now = WallClock.Now;
+        int fetch;
         lock (_gate)
         {
-            if (_fetched is not null && DateTime.UtcNow - _lastSuccessUtc < cacheExpiration)
+            if (_fetched is not null && nowUtc - _lastSuccessUtc < cacheExpiration)
             {
                 _status = LastFetchStatus.Success;
                 return Task.CompletedTask;
@@ -55,25 +69,26 @@ public sealed class RemoteConfigClient
             if (offline)
             {
                 _status = LastFetchStatus.Failure;
-                _fetchTime = DateTime.Now;
+                _fetchTime = now;
                 return Task.CompletedTask;
             }
             _status = LastFetchStatus.Pending;
+            fetch = _fetches++;
         }
-        return Task.Run(() => FetchNowAsync(settings));
+        return Task.Run(() => FetchNowAsync(settings, fetch, nowUtc, now));
     }
 
-    private async Task FetchNowAsync(RemoteConfigSettings settings)
+    private async Task FetchNowAsync(RemoteConfigSettings settings, int fetch, DateTime startedUtc, DateTime started)
     {
         try
         {
-            string text = await RemoteConfigSource.ReadAsync(settings).ConfigureAwait(false);
+            string text = await ReadAsync(settings, fetch).ConfigureAwait(false);
             var values = ParseDocument(text);
             lock (_gate)
             {
                 _fetched = values;
-                _lastSuccessUtc = DateTime.UtcNow;
-                _fetchTime = DateTime.Now;
+                _lastSuccessUtc = startedUtc;
+                _fetchTime = started;
                 _status = LastFetchStatus.Success;
             }
         }
@@ -83,9 +98,30 @@ public sealed class RemoteConfigClient
             lock (_gate)
             {
                 _status = LastFetchStatus.Failure;
-                _fetchTime = DateTime.Now;
+                _fetchTime = started;
             }
             _log.Write(LogLevel.Warning, $"Remote settings from {RemoteConfigSource.Describe(settings.Address)} could not be fetched: {Reason(e)}");
+        }
+    }
+
+    // The address is read live and while recording (the answer noted); a replay reads what the recording did.
+    private async Task<string> ReadAsync(RemoteConfigSettings settings, int fetch)
+    {
+        if (_choices.Mode == MachineChoiceMode.Replaying)
+        {
+            var answer = _choices.RecordedAnswer(FetchAnswers, fetch) ?? new MachineAnswer(FetchAnswers, fetch, false, "The replay holds no answer for this fetch.");
+            return answer.Succeeded ? answer.Text : throw new RemoteConfigException(answer.Text);
+        }
+        try
+        {
+            string text = await RemoteConfigSource.ReadAsync(settings).ConfigureAwait(false);
+            _choices.NoteAnswer(new MachineAnswer(FetchAnswers, fetch, true, text));
+            return text;
+        }
+        catch (Exception e)
+        {
+            _choices.NoteAnswer(new MachineAnswer(FetchAnswers, fetch, false, Reason(e)));
+            throw;
         }
     }
 
@@ -108,9 +144,9 @@ public sealed class RemoteConfigClient
 
     /// <summary>
     /// The document is one JSON object; each member is a key. A string member is the value itself, any other
-    /// member (an object, say) is taken as its JSON text.
+    /// member (an object, say) is taken as its JSON text. Anything else is a <see cref="RemoteConfigException"/>.
     /// </summary>
-    internal static IReadOnlyDictionary<string, string> ParseDocument(string text)
+    public static IReadOnlyDictionary<string, string> ParseDocument(string text)
     {
         try
         {
@@ -132,6 +168,11 @@ public sealed class RemoteConfigClient
         catch (JsonException e)
         {
             throw new RemoteConfigException($"The document is not valid JSON ({e.Message}).");
+        }
+        catch (InvalidOperationException e)
+        {
+            // Valid JSON whose string escapes make no text (half of a surrogate pair).
+            throw new RemoteConfigException($"The document holds a string that is not text ({e.Message}).");
         }
     }
 

@@ -42,4 +42,53 @@ public class LightSelectionTests
         Assert.Equal(2, pick.Choose(lamps.Take(2).ToList(), Vector3.Zero));
         Assert.Equal(18f, pick[0].Transform.Position.X);
     }
+
+    [Fact]
+    public void AmongLampsThatAllReachTheCameraTheBrightestThereWin()
+    {
+        _ = new Simulation();
+        // Listed first: wide, faint lamps far off that still reach the camera. Listed last: the lamp at hand.
+        var lamps = new List<Light>();
+        for (int i = 0; i < 8; i++) lamps.Add(Lamp(9f + i * 0.1f, range: 10f, intensity: 0.5f));
+        var near = Lamp(0.8f, range: 6f, intensity: 1.5f);
+        lamps.Add(near);
+
+        var pick = new LightSelection(8);
+        pick.Choose(lamps, Vector3.Zero);
+
+        Assert.Same(near, pick[0]);
+        // The faintest of the wide ones (the farthest) is the one left out.
+        Assert.DoesNotContain(lamps[7], Enumerable.Range(0, 8).Select(i => pick[i]));
+    }
+
+    [Fact]
+    public void LampsWhoseReachLiesOutsideTheViewAreLeftOut()
+    {
+        _ = new Simulation();
+        // The camera looks along +z; one lamp shines well behind it, one ahead, one behind but reaching in.
+        var behind = Lamp(0f, range: 3f);
+        behind.Transform.Position = new Vector3(0, 0, -6);
+        var ahead = Lamp(0f, range: 3f);
+        ahead.Transform.Position = new Vector3(0, 0, 8);
+        var reaching = Lamp(0f, range: 5f);
+        reaching.Transform.Position = new Vector3(0, 0, -3);
+        var view = Frustum.Create(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.1f, 50f);
+
+        var pick = new LightSelection(8);
+        Assert.Equal(2, pick.Choose([behind, ahead, reaching], Vector3.Zero, view));
+        Assert.DoesNotContain(behind, new[] { pick[0], pick[1] });
+    }
+
+    [Fact]
+    public void LampsWhoseLightEndsInTheFogAreLeftOut()
+    {
+        _ = new Simulation();
+        var near = Lamp(5f, range: 4f);
+        var far = Lamp(30f, range: 4f);      // its light ends 26 m away, deep in fog that is complete at 20 m
+        var pick = new LightSelection(8);
+
+        Assert.Equal(1, pick.Choose([near, far], Vector3.Zero, farthest: 20f));
+        Assert.Same(near, pick[0]);
+        Assert.Equal(2, pick.Choose([near, far], Vector3.Zero));
+    }
 }

@@ -120,4 +120,21 @@ public class StaticBatchesTests
         Assert.All(_batches.Batches, b => Assert.InRange(b.Mesh.Vertices.Length, 1, GpuMeshCache.MaxIndexedVertices));
         Assert.Equal(2 * 40401 + 24, _batches.Batches.Sum(b => b.Mesh.Vertices.Length));
     }
+
+    [Fact]
+    public void BatchesInViewComeNearestFirstAndThoseOutOfItNotAtAll()
+    {
+        // One material in four floor cells: 30 m, 5 m and 15 m ahead of a camera looking along +z, and one behind it.
+        foreach (float z in new[] { 30f, 5f, 15f, -20f }) Add(new Vector3(0, 0, z), _wood);
+        _batches.Update(Registry);
+        var view = Frustum.Create(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.1f, 100f);
+        var seen = new List<StaticBatches.Batch>();
+
+        _batches.Visible(view, Vector3.Zero, seen);
+
+        Assert.Equal(new[] { 5f, 15f, 30f }, seen.Select(b => b.Mesh.Bounds.Center.Z));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _batches.Visible(view, Vector3.Zero, seen);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -139,4 +139,37 @@ public class AnimatorTests
         Assert.Contains(sim.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("isChasing"));
         Assert.True(animator.IsInState("Walk"));
     }
+
+    [Theory]
+    [InlineData(0.45f, "Walk", "Run")]
+    [InlineData(2.6f, "Run", "Walk")]
+    public void TheSpeedParameterLetsOneTriggerChooseAGaitByPlaybackSpeed(float speed, string gait, string other)
+    {
+        var sim = new Simulation();
+        var c = new AnimatorController { SpeedParameter = "speed" };
+        c.AddState("Stand");
+        var walk = c.AddState("Walk");
+        var run = c.AddState("Run");
+        c.AddTrigger("isWalking");
+        c.AddFloat("speed");
+        c.AddAnyStateTransition(walk).When("isWalking").When("speed", AnimatorConditionMode.Less, 1f).CanTransitionToSelf = false;
+        c.AddAnyStateTransition(run).When("isWalking").When("speed", AnimatorConditionMode.Greater, 1f).CanTransitionToSelf = false;
+        walk.AddTransition(run).When("speed", AnimatorConditionMode.Greater, 1f);
+        run.AddTransition(walk).When("speed", AnimatorConditionMode.Less, 1f);
+        var a = new SceneObject("p").AddComponent<Animator>(x => x.Controller = c);
+
+        a.Speed = speed;
+        a.SetTrigger("isWalking");
+        sim.Step();
+        Assert.True(a.IsInState(gait));
+        Assert.Equal(speed, a.GetFloat("speed"));
+
+        // A value set by hand does not stick; a change of speed alone changes the gait.
+        a.SetFloat("speed", speed < 1f ? 5f : 0f);
+        sim.Step(3);
+        Assert.True(a.IsInState(gait));
+        a.Speed = speed < 1f ? 2.6f : 0.45f;
+        sim.Step();
+        Assert.True(a.IsInState(other));
+    }
 }

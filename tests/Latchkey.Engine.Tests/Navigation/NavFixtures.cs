@@ -149,12 +149,12 @@ internal static class NavFixtures
             }
         }
         // The agent's upright cylinder, a hair thinner, from a step above the floor to its head.
-        var world = PhysicsWorld.Of(Latchkey.Engine.Core.Runtime.Current);
+        var probe = PhysicsWorld.Of(Latchkey.Engine.Core.Runtime.Current).NewLevelProbe(agent.LayerMask);
         float clearance = agent.AgentHeight - agent.StepHeight;
         for (int i = 1; i < corners.Length - 1; i++)
         {
             var body = corners[i] + new Vector3(0f, agent.StepHeight + clearance / 2f, 0f);
-            if (world.OverlapsLevel(body, agent.AgentRadius - 0.01f, clearance / 2f, agent.LayerMask))
+            if (probe.Overlaps(body, agent.AgentRadius - 0.01f, clearance / 2f))
                 return $"corner {i} at {corners[i]} is closer than the agent's radius to the level";
         }
         return null;

@@ -116,6 +116,40 @@ public class NavigationTests
         Assert.Equal(expected, path.Status);
     }
 
+    /// <summary>
+    /// A flight of house stairs for a player-sized agent (a step of 0.3 m, a radius of 0.35 m: the step after
+    /// next stands within its radius): ordinary stairs are open, steep ones are not, and the stairwell's walls
+    /// still keep the radius.
+    /// </summary>
+    [Theory]
+    [InlineData(0.18f, 0.28f, 2.2f, 0.2f, true)]
+    [InlineData(0.18f, 0.28f, 2.2f, 0.1f, true)]
+    [InlineData(0.2f, 0.25f, 1.2f, 0.2f, true)]
+    [InlineData(0.18f, 0.28f, 0.65f, 0.1f, false)]
+    [InlineData(0.35f, 0.28f, 2.2f, 0.2f, false)]
+    public void AFlightOfStairsIsWalkableUpToItsStepHeightBetweenItsWalls(float riser, float tread, float well, float cell, bool open)
+    {
+        var sim = new Simulation();
+        Floor(20f);
+        const int steps = 10;
+        float end = 2f + steps * tread + 2f;
+        for (int i = 0; i < steps; i++)
+        {
+            float x0 = 2f + i * tread;
+            Box(new Vector3((x0 + end) / 2f, riser * (i + 1) / 2f, 0f), new Vector3(end - x0, riser * (i + 1), well), $"step{i}");
+        }
+        Wall(-1f, -well / 2f - 0.1f, end, -well / 2f - 0.1f);
+        Wall(-1f, well / 2f + 0.1f, end, well / 2f + 0.1f);
+        NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.35f, AgentHeight = 1.8f, StepHeight = 0.3f, CellSize = cell });
+        var path = new NavMeshPath();
+
+        float top = riser * steps;
+        Assert.True(NavMesh.CalculatePath(new Vector3(-0.5f, 0, 0), new Vector3(end - 1f, top, 0), path));
+        // A shut flight may still give a complete path to the floor beside the well, near enough to the top.
+        bool up = path.Status == NavMeshPathStatus.Complete && MathF.Abs(path.Corners[^1].Y - top) < 0.05f;
+        Assert.True(up == open, $"{path.Status}, ending at {path.Corners[^1]}");
+    }
+
     private static NavMeshAgent MakeAgent(Vector3 feet, float speed = 3f)
     {
         var o = new SceneObject("enemy");
@@ -360,5 +394,38 @@ public class NavigationTests
         sim.LoadScene("empty");
         Assert.Null(NavigationSystem.Of(sim.Runtime).BakedData);
         Assert.False(NavMesh.CalculatePath(new Vector3(-3, 0, 0), new Vector3(3, 0, 0), path));
+    }
+
+    [Fact]
+    public void ASceneBringsItsOwnBakeSettingsAndTheyLeaveWithIt()
+    {
+        // The same level twice: a floor cut in two by a wall on layer 8. One scene bakes without that layer.
+        const int passable = 8;
+        void Level()
+        {
+            Floor(20f);
+            Box(new Vector3(0, 1.5f, 0), new Vector3(0.3f, 3f, 20f), "wall", layer: passable);
+        }
+        var sim = new Simulation();
+        sim.Register("own settings", _ =>
+        {
+            Level();
+            new SceneObject("Navigation").AddComponent<NavMeshSettingsHolder>().Settings =
+                new NavMeshBuildSettings { AgentRadius = 0.3f, LayerMask = ~(1 << passable) };
+        });
+        sim.Register("default settings", _ => Level());
+        var path = new NavMeshPath();
+        var from = new Vector3(-4, 0, 0);
+        var to = new Vector3(4, 0, 0);
+
+        sim.LoadScene("own settings");
+        NavMesh.CalculatePath(from, to, path);
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.Equal(0.3f, NavMesh.Data.Settings.AgentRadius);
+
+        sim.LoadScene("default settings");
+        NavMesh.CalculatePath(from, to, path);
+        Assert.Equal(NavMeshPathStatus.Partial, path.Status);
+        Assert.Equal(new NavMeshBuildSettings().AgentRadius, NavMesh.Data.Settings.AgentRadius);
     }
 }

@@ -89,7 +89,7 @@ public sealed class PreferenceStoreTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(DamagedBytes))]
+    [MemberData(nameof(DamagedBytes), DisableDiscoveryEnumeration = true)]
     public void UnreadableBytesOrAnOversizedFileAreKeptAsideToo(string name, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);
@@ -200,5 +200,27 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Prefs.DeleteKey("k");
         Assert.False(Prefs.HasKey("k"));
+    }
+
+    [Fact]
+    public void ASnapshotRestoresEveryValueAndABadOneChangesNothing()
+    {
+        var store = new PreferenceStore(null);
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+        var snapshot = store.Snapshot();
+        store.SetInt("a", 9);
+        store.SetString("c", "three");
+
+        store.Restore(snapshot);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal("two", store.GetString("b"));
+        Assert.False(store.HasKey("c"));
+
+        foreach (var bad in new[] { "not json", "[1]", "{\"Ints\":{\"a\":\"x\"}}", "{\"Other\":{}}" })
+        {
+            Assert.Throws<InvalidDataException>(() => store.Restore(bad));
+            Assert.Equal(1, store.GetInt("a"));
+        }
     }
 }

@@ -11,9 +11,9 @@ namespace Latchkey.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdsWorld
 {
-    public AdsWorld(AdSandboxSettings? settings = null, string? dataDirectory = null)
+    public AdsWorld(AdSandboxSettings? settings = null, string? dataDirectory = null, int seed = 1)
     {
-        Sim = new Simulation(dataDirectory: dataDirectory);
+        Sim = new Simulation(seed: seed, dataDirectory: dataDirectory);
         Sandbox = AdSandbox.For(Sim.Runtime);
         Sandbox.Settings = settings ?? new AdSandboxSettings();
         Sandbox.Scheduler = Events;
@@ -35,6 +35,9 @@ internal sealed class AdsWorld
 
     public MonetizationManager Facade => MonetizationManager.Instance;
 
+    /// <summary>Deliver each pending SDK event on a thread of its own, all at once, instead of in order on one.</summary>
+    public bool ParallelEvents { get; init; }
+
     public string[] ToastTexts => Toasts.Shown.Select(t => t.Text).ToArray();
 
     /// <summary>Opens a first scene that holds the ad services object built from <paramref name="asset"/>.</summary>
@@ -50,7 +53,11 @@ internal sealed class AdsWorld
     {
         for (int i = 0; i < frames; i++)
         {
-            if (Events.PendingCount > 0) Events.DeliverOnWorkerThread();
+            if (Events.PendingCount > 0)
+            {
+                if (ParallelEvents) Events.DeliverOnWorkerThreads();
+                else Events.DeliverOnWorkerThread();
+            }
             Sim.Step();
         }
     }

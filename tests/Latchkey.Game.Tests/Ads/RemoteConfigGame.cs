@@ -12,9 +12,10 @@ public sealed class RemoteConfigGame
 {
     public const string Scene = "MainMenu";
 
-    public RemoteConfigGame(string address, bool online = true, TimeSpan? timeout = null)
+    public RemoteConfigGame(string address, bool online = true, TimeSpan? timeout = null, Simulation? sim = null)
     {
-        Sim = new Simulation { Online = online };
+        Sim = sim ?? new Simulation();
+        Sim.Online = online;
         Client.Settings.Address = address;
         if (timeout is { } t) Client.Settings.Timeout = t;
         Sim.Register(Scene, _ =>

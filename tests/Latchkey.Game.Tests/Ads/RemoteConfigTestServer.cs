@@ -17,7 +17,15 @@ public sealed class RemoteConfigTestServer : IDisposable
         Silent,
         /// <summary>Sends the body without a length and closes the connection after it.</summary>
         AnswerWithoutLength,
+        /// <summary>Sends the headers, then a body without a length that does not end (16 MiB at most, or until the client goes).</summary>
+        Endless,
+        /// <summary>Sends the headers, then the body a byte at a time, 20 ms apart, and never the end of it.</summary>
+        Drip,
+        /// <summary>Sends the body without a length in pieces of a few bytes, a moment apart, and then its end.</summary>
+        Trickle,
     }
+
+    private const int EndlessLimit = 16 * 1024 * 1024;
 
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
@@ -43,6 +51,9 @@ public sealed class RemoteConfigTestServer : IDisposable
     public int Status { get; set; } = 200;
 
     public string Body { get; set; } = "{}";
+
+    /// <summary>When set, sent as the body instead of <see cref="Body"/> (bytes that need not be text).</summary>
+    public byte[]? BodyBytes { get; set; }
 
     public string? ExtraHeader { get; set; }
 
@@ -76,12 +87,40 @@ public sealed class RemoteConfigTestServer : IDisposable
                 lock (_held) _held.Add(client); // closed when the server is disposed
                 return;
             }
-            var body = Encoding.UTF8.GetBytes(Body);
+            var body = BodyBytes ?? Encoding.UTF8.GetBytes(Body);
             var head = new StringBuilder($"HTTP/1.1 {Status} Status\r\nContent-Type: application/json\r\nConnection: close\r\n");
             if (Behaviour == Mode.Answer) head.Append($"Content-Length: {body.Length}\r\n");
             if (ExtraHeader is not null) head.Append(ExtraHeader).Append("\r\n");
             head.Append("\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
+            if (Behaviour == Mode.Endless)
+            {
+                var chunk = Encoding.ASCII.GetBytes("{\"Veldrake\":\"" + new string('x', 8192));
+                for (int sent = 0; sent < EndlessLimit; sent += chunk.Length) await stream.WriteAsync(chunk, _stop.Token);
+            }
+            else if (Behaviour == Mode.Drip)
+            {
+                // A second of dripping at most; the client gives up long before.
+                for (int i = 0; i < 50; i++)
+                {
+                    await stream.WriteAsync(body.AsMemory(i % body.Length, 1), _stop.Token);
+                    await stream.FlushAsync(_stop.Token);
+                    await Task.Delay(20, _stop.Token);
+                }
+                lock (_held) _held.Add(client);
+                return;
+            }
+            else if (Behaviour == Mode.Trickle)
+            {
+                for (int at = 0; at < body.Length; at += 7)
+                {
+                    await stream.WriteAsync(body.AsMemory(at, Math.Min(7, body.Length - at)), _stop.Token);
+                    await stream.FlushAsync(_stop.Token);
+                    await Task.Delay(1, _stop.Token);
+                }
+                client.Close();
+                return;
+            }
             await stream.WriteAsync(body, _stop.Token);
             await stream.FlushAsync(_stop.Token);
             client.Close();

@@ -13,10 +13,14 @@ public sealed class RemoteConfigTests : IDisposable
 
     private RemoteConfigGame Game(bool online = true, TimeSpan? timeout = null) => new(_server.Url, online, timeout);
 
-    [Fact]
-    public void FirstStartOnlineFetchesAppliesAndStoresTheDocumentAsReceived()
+    [Theory]
+    [InlineData(RemoteConfigTestServer.Mode.Answer)]
+    [InlineData(RemoteConfigTestServer.Mode.AnswerWithoutLength)]
+    [InlineData(RemoteConfigTestServer.Mode.Trickle)]
+    public void FirstStartOnlineFetchesAppliesAndStoresTheDocumentAsReceived(RemoteConfigTestServer.Mode answer)
     {
         string doc = RemoteConfigGame.Document(banner: "Placement", family: true);
+        _server.Behaviour = answer;
         _server.Body = RemoteConfigGame.Titles(doc);
         var game = Game();
 
@@ -85,6 +89,37 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal("1.0", game.Stored("GAME_VERSION"));
         bool expired = stampAgeHours is null or > 6;
         Assert.Equal(expired, game.Stored("EXPIRE_TIME") != stamp);
+    }
+
+    public static TheoryData<string> DamagedLocalCopies => new()
+    {
+        "{\"BannerData\": ",
+        "[\"Placement\"]",
+        "{\"IsForFamily\":\"yes\",\"BannerData\":\"Placement\"}",
+        "{\"BannerData\":\"\\uD800\"}",
+        "{\"BannerData\":" + new string('[', 100) + new string(']', 100) + "}",
+        "\u0000\u0001 not a document",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLocalCopies))]
+    public void ADamagedLocalCopyLeavesTheDefaultsAndGivesWayToTheNextGoodFetch(string copy)
+    {
+        var offline = Game(online: false);
+        offline.Store(FirebaseManager.DataKey, copy);
+
+        offline.Start();
+
+        Assert.Equal(("Admob", false), (offline.Data.BannerData, offline.Data.IsForFamily));
+        Assert.Equal(copy, offline.Stored(FirebaseManager.DataKey)); // nothing is thrown away unasked
+
+        string doc = RemoteConfigGame.Document(banner: "Placement", family: true);
+        _server.Body = RemoteConfigGame.Titles(doc);
+        var online = Game();
+        online.Store(FirebaseManager.DataKey, copy);
+        online.Start();
+        Assert.Equal(("Placement", true), (online.Data.BannerData, online.Data.IsForFamily));
+        Assert.Equal(doc, online.Stored(FirebaseManager.DataKey));
     }
 
     [Fact]
@@ -173,9 +208,18 @@ public sealed class RemoteConfigTests : IDisposable
                 { "redirect", RemoteConfigTestServer.Mode.Answer, 302, RemoteConfigGame.Titles(RemoteConfigGame.Document()), false },
                 { "answer is not JSON", RemoteConfigTestServer.Mode.Answer, 200, "<html>maintenance</html>", false },
                 { "answer is not a key object", RemoteConfigTestServer.Mode.Answer, 200, "[\"Veldrake\"]", false },
+                { "another title's value is half a character", RemoteConfigTestServer.Mode.Answer, 200, "{\"Veldrake\":\"{}\",\"Ostrolume\":\"\\uD800\"}", false },
                 { "1 MiB body with its length", RemoteConfigTestServer.Mode.Answer, 200, big, false },
                 { "1 MiB body without a length", RemoteConfigTestServer.Mode.AnswerWithoutLength, 200, big, false },
                 { "no answer at all", RemoteConfigTestServer.Mode.Silent, 200, "", false },
+                { "a body that never ends", RemoteConfigTestServer.Mode.Endless, 200, "", false },
+                { "a body that comes a byte at a time and never ends", RemoteConfigTestServer.Mode.Drip, 200, RemoteConfigGame.Titles(RemoteConfigGame.Document()), false },
+                { "answer nested too deep", RemoteConfigTestServer.Mode.Answer, 200, "{\"Veldrake\":" + new string('[', 5000) + new string(']', 5000) + "}", false },
+                { "the title's value is a number", RemoteConfigTestServer.Mode.Answer, 200, "{\"Veldrake\":5}", true },
+                { "the title's value is a list", RemoteConfigTestServer.Mode.Answer, 200, "{\"Veldrake\":[\"Admob\"]}", true },
+                { "the title's value is true", RemoteConfigTestServer.Mode.Answer, 200, "{\"Veldrake\":true}", true },
+                { "the title's value is null", RemoteConfigTestServer.Mode.Answer, 200, "{\"Veldrake\":null}", true },
+                { "the title's object has a member of the wrong type", RemoteConfigTestServer.Mode.Answer, 200, "{\"Veldrake\":{\"BannerData\":{\"Admob\":1}}}", true },
             };
         }
     }
@@ -208,6 +252,31 @@ public sealed class RemoteConfigTests : IDisposable
         next.Store("GAME_VERSION", game.Stored("GAME_VERSION"));
         next.Start();
         Assert.Equal(1, _server.Requests);
+    }
+
+    public static TheoryData<string, byte[]> NotText => new()
+    {
+        { "a byte that is no UTF-8", [.. "{\"Veldrake\":\"{\\\"BannerData\\\":\\\"Caf"u8, 0xE9, .. "\\\"}\"}"u8] },
+        { "a cut-off character", [.. "{\"Veldrake\":\"\u00e9"u8, 0xC3] },
+        { "an encoded half of a surrogate pair", [.. "{\"Veldrake\":\""u8, 0xED, 0xA0, 0x80, .. "\"}"u8] },
+        { "UTF-16 text", System.Text.Encoding.Unicode.GetBytes("{\"Veldrake\":\"{}\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotText))]
+    public void AnAnswerThatIsNotUtf8TextIsAFailedFetchThatSaysSo(string name, byte[] body)
+    {
+        _server.BodyBytes = body;
+        var game = Game();
+        string earlier = RemoteConfigGame.Document(banner: "Earlier", family: true);
+        game.Store(FirebaseManager.DataKey, earlier);
+
+        game.Start();
+
+        Assert.True(LastFetchStatus.Failure == game.Client.Info.LastFetchStatus, name);
+        Assert.Contains(game.Sim.LogLines, l => l.Level == LogLevel.Warning && (l.Text.Contains("not UTF-8 text") || l.Text.Contains("not valid JSON")));
+        Assert.Equal(earlier, game.Stored(FirebaseManager.DataKey));
+        Assert.Equal("Earlier", game.Data.BannerData);
     }
 
     public static TheoryData<string, string, string> RejectedDocuments => new()

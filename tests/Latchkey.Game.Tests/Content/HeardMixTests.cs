@@ -1,18 +1,17 @@
-using System.Numerics;
 using Latchkey.Engine.Audio;
-using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Game.Content.Sounds;
+using Latchkey.Game.Scenes;
 
 namespace Latchkey.Game.Tests.Content;
 
 /// <summary>
-/// What a player hears, through the software mixer: the in-game music, and something heavy walking past on
-/// his left. (A stand-in walker; the house's enemy takes its place later.)
+/// What a player hears, through the software mixer that --audio-out writes: the in-game music, and the
+/// enemy walking down the house's corridor past his left side, its footsteps played by its own walk.
 /// </summary>
 public class HeardMixTests
 {
-    private const float Dt = 1f / 60f, Seconds = 6f, Lane = -3f, Speed = 2f, StepEvery = 0.75f;
+    private const float Dt = 1f / 60f, Seconds = 16f;
 
     private sealed class Capture : IAudioSink
     {
@@ -28,65 +27,31 @@ public class HeardMixTests
         }
     }
 
-    // Walks straight past the listener's left, from 6 m ahead to 6 m behind, stepping as the enemy does:
-    // a random footstep, its pitch within ±10 %, played on its own source.
-    private sealed class Walker : Behaviour
-    {
-        public AudioMixer Mixer = null!;
-        public readonly List<long> StepsAt = new();
-        private AudioSource _feet = null!;
-        private AudioClip[] _steps = [];
-        private float _walked, _nextStep;
+    private sealed record Heard(Capture Mix, List<long> Steps, List<(long At, float X)> Walk);
 
-        protected override void Start()
-        {
-            _feet = GetComponent<AudioSource>()!;
-            _steps = GameSounds.EnemyFootsteps;
-        }
-
-        protected override void Update()
-        {
-            _walked += Time.DeltaTime;
-            Transform.Position = new Vector3(Lane, 0f, Seconds * Speed / 2f - _walked * Speed);
-            if (_walked < _nextStep) return;
-            _nextStep += StepEvery;
-            _feet.Clip = _steps[Runtime.Current.Random.Next(_steps.Length)];
-            _feet.Pitch = 1f + ((float)Runtime.Current.Random.NextDouble() - 0.5f) * 0.2f;
-            _feet.Play();
-            // Started in this frame, it is heard from the end of it: where the mixer has got to.
-            StepsAt.Add(Mixer.FramesRendered + (long)(Dt * Mixer.SampleRate));
-        }
-    }
-
-    private static (Capture Mix, List<long> Steps) Listen(bool withWalker)
+    private static Heard Listen(bool withEnemy)
     {
         var sim = new Simulation(seed: 7) { FrameTime = Dt };
-        RecordingAudioBackend.Install(sim.Runtime);
+        var voices = RecordingAudioBackend.Install(sim.Runtime);
         var mix = new Capture();
         var mixer = AudioMixer.Install(sim.Runtime, mix, GameSounds.SampleRate);
-        new SceneObject("Player").AddComponent<AudioListener>();
-        // The music as the play scene runs it: looping, flat, at half volume.
-        var music = new SceneObject("Music").AddComponent<AudioSource>(s =>
+        Game.Enemy.Enemy? enemy = null;
+        sim.Register("Corridor", _ => enemy = HouseSoundCheck.Build(withEnemy));
+        sim.LoadScene("Corridor");
+        var feet = GameSounds.EnemyFootsteps;
+        var steps = new List<long>();
+        var walk = new List<(long, float)>();
+        while (mixer.FramesRendered < Seconds * mixer.SampleRate)
         {
-            s.Clip = GameSounds.GameMusic;
-            s.Loop = true;
-            s.Volume = 0.5f;
-        });
-        Walker? walker = null;
-        if (withWalker)
-        {
-            var enemy = new SceneObject("Enemy");
-            enemy.AddComponent<AudioSource>(s =>
-            {
-                s.SpatialBlend = 1f;
-                s.MinDistance = 1.5f;
-                s.MaxDistance = 25f;
-            });
-            walker = enemy.AddComponent<Walker>(w => w.Mixer = mixer);
+            // A footstep started in this frame is heard from the end of it: where the mixer will have got to.
+            long heardFrom = mixer.FramesRendered + (long)(Dt * mixer.SampleRate);
+            int before = voices.Voices.Count;
+            sim.Step();
+            for (int i = before; i < voices.Voices.Count; i++)
+                if (Array.IndexOf(feet, voices.Voices[i].Clip) >= 0) steps.Add(heardFrom);
+            if (enemy is not null) walk.Add((heardFrom, enemy.Transform.Position.X));
         }
-        music.Play();
-        sim.Advance(Seconds);
-        return (mix, walker?.StepsAt ?? []);
+        return new Heard(mix, steps, walk);
     }
 
     private static float Rms(List<float> x, long from, int count)
@@ -98,28 +63,32 @@ public class HeardMixTests
     }
 
     [Fact]
-    public void SomethingWalkingPastOnTheLeftIsHeardOnTheLeftAndOverTheMusic()
+    public void TheEnemyWalkingPastOnTheLeftIsHeardOnTheLeftAndOverTheMusic()
     {
-        var (heard, steps) = Listen(withWalker: true);
-        var (musicOnly, _) = Listen(withWalker: false);
+        var heard = Listen(withEnemy: true);
+        var musicOnly = Listen(withEnemy: false);
         int rate = GameSounds.SampleRate;
-        Assert.InRange(heard.Left.Count, (int)(Seconds * rate) - 1, (int)(Seconds * rate) + 1);
 
-        // While it is beside the listener (the middle two seconds) the left channel is plainly the louder.
-        long beside = (long)((Seconds / 2f - 1f) * rate);
-        float left = Rms(heard.Left, beside, 2 * rate), right = Rms(heard.Right, beside, 2 * rate);
-        Assert.True(left > 2f * right, $"left {left:F4} is not plainly louder than right {right:F4} while the walker passes on the left");
+        // It walks the whole corridor past the listener, stepping as it goes.
+        var ears = HouseSoundCheck.Ears;
+        Assert.True(heard.Walk[^1].X < ears.X - 4f, $"the enemy got only to x {heard.Walk[^1].X:F1}");
+        long beside = heard.Walk.First(w => w.X < ears.X + 1f).At;
 
-        // With the music alone the two sides are alike: the difference is the walker's.
-        float musicLeft = Rms(musicOnly.Left, beside, 2 * rate), musicRight = Rms(musicOnly.Right, beside, 2 * rate);
+        // While it is beside the listener (two seconds about its passing) the left channel is plainly the louder.
+        long from = beside - rate;
+        float left = Rms(heard.Mix.Left, from, 2 * rate), right = Rms(heard.Mix.Right, from, 2 * rate);
+        Assert.True(left > 2f * right, $"left {left:F4} is not plainly louder than right {right:F4} while the enemy passes on the left");
+
+        // With the music alone the two sides are alike: the difference is the enemy's.
+        float musicLeft = Rms(musicOnly.Mix.Left, from, 2 * rate), musicRight = Rms(musicOnly.Mix.Right, from, 2 * rate);
         Assert.InRange(musicLeft / musicRight, 0.8f, 1.25f);
 
         // Each step stands out: within 150 ms of it the left side is louder than the music alone there, even
-        // six metres off, and the steps close by are far louder.
+        // seven metres off, and the steps close by are far louder.
         int window = rate * 15 / 100;
-        var standOut = steps.Where(at => at + window <= heard.Left.Count)
-            .Select(at => Rms(heard.Left, at, window) / Rms(musicOnly.Left, at, window)).ToList();
-        Assert.True(standOut.Count >= 7, $"only {standOut.Count} steps were taken");
+        var standOut = heard.Steps.Where(at => at + window <= heard.Mix.Left.Count)
+            .Select(at => Rms(heard.Mix.Left, at, window) / Rms(musicOnly.Mix.Left, at, window)).ToList();
+        Assert.True(standOut.Count >= 12, $"only {standOut.Count} steps were heard");
         Assert.All(standOut, ratio => Assert.True(ratio > 1.5f, $"a step is only {ratio:F1} times the music: {string.Join(", ", standOut.Select(r => r.ToString("F1")))}"));
         Assert.True(standOut.Max() > 4f, $"even the nearest step is only {standOut.Max():F1} times the music");
     }

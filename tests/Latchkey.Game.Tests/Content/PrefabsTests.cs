@@ -1,9 +1,11 @@
 using System.Numerics;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tweening;
 using Latchkey.Game.Content;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 using Latchkey.Game.Tests.Interaction;
 
@@ -21,6 +23,14 @@ public class PrefabsTests
     private void TapTool(HurdleRemover tool) => _room.TapAt(tool.Transform.Position + new Vector3(0, 0.02f, 0));
 
     public enum Pair { KeyAndPadlock, NoteAndCodeLock, CrowbarAndPlank }
+
+    /// <summary>Each tool sounds its own pickup and each hurdle its own removal.</summary>
+    private static (AudioClip Pickup, AudioClip Removal) Sounds(Pair pair) => pair switch
+    {
+        Pair.KeyAndPadlock => (GameSounds.KeyPickup, GameSounds.PadlockDrop),
+        Pair.NoteAndCodeLock => (GameSounds.CodeNotePickup, GameSounds.CodeLockOpen),
+        _ => (GameSounds.CrowbarPickup, GameSounds.PlankKnockedAway),
+    };
 
     private static (HurdlesBaseClass Hurdle, HurdleRemover Tool) Build(Pair pair)
     {
@@ -63,7 +73,14 @@ public class PrefabsTests
 
         Assert.True(hurdle.isRemoved);
         Assert.True(hurdle.Transform.Position.Y < PlayRoom.EyeHeight - 1f, "it fell to the floor");
-        Assert.Equal(1, _room.Audio.StartCount(PrefabSounds.ToolPickup!));
+        var (pickup, removal) = Sounds(pair);
+        Assert.Equal(1, _room.Audio.StartCount(pickup));
+        Assert.Equal(1, _room.Audio.StartCount(removal));
+        // And it knocked where it landed, in the world rather than in the player's ears.
+        var knock = _room.Audio.Last(GameSounds.PropKnock);
+        Assert.True(knock is not null, "the dropped hurdle made no sound landing");
+        Assert.Same(hurdle.GetComponent<AudioSource>()!.Clip, knock.Clip);
+        Assert.Equal(1f, hurdle.GetComponent<AudioSource>()!.SpatialBlend);
     }
 
     [Fact]
@@ -116,13 +133,13 @@ public class PrefabsTests
 
         _room.TapAt(doorFace);
         Assert.True(_room.MessageShown("Door is locked!"));
-        Assert.Equal(1, _room.Audio.StartCount(PrefabSounds.DoorLocked!));
+        Assert.Equal(1, _room.Audio.StartCount(GameSounds.LockedDoor));
 
         _room.Tap(padlock);
         _room.TapAt(doorFace);
 
         Assert.False(door.IsAlive);
-        Assert.Equal(1, _room.Audio.StartCount(PrefabSounds.DoorLocked!));
+        Assert.Equal(1, _room.Audio.StartCount(GameSounds.LockedDoor));
     }
 
     [Fact]

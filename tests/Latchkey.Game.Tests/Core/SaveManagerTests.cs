@@ -11,7 +11,8 @@ public class SaveManagerTests
 
     private static readonly string Nl = Environment.NewLine;
 
-    private static string Document(int coins, int meat, int clock) =>
+    /// <summary>The stored document of a record, exactly as the game writes it.</summary>
+    internal static string Document(int coins, int meat, int clock) =>
         "<?xml version=\"1.0\" encoding=\"utf-16\"?>" + Nl +
         "<PlayerData xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\">" + Nl +
         $"  <TotalCoins>{coins}</TotalCoins>" + Nl +
@@ -98,6 +99,8 @@ public class SaveManagerTests
         "<PlayerData><TotalMeat>three</TotalMeat></PlayerData>",
         "<PlayerData><TotalMeat>99999999999</TotalMeat></PlayerData>",
         "<PlayerData xsi:nil=\"true\" xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" />",
+        // A document type is never expanded, however small.
+        "<!DOCTYPE PlayerData [<!ENTITY a \"4\">]><PlayerData><TotalMeat>&a;</TotalMeat></PlayerData>",
     };
 
     [Theory]

@@ -93,13 +93,14 @@ public class KillTests
         Assert.True(walking.Select(v => v.Clip).Distinct().Count() > 1);
         Assert.True(walking.Select(v => v.Pitch).Distinct().Count() > 1);
 
-        // Running, the same clip plays as many times faster as the run outpaces the walk.
+        // Running, the footfalls come as many times faster as the run outpaces the walk, less the run's longer stride.
         enemy.EyesTrigger();
         w.Audio.Clear();
         w.Run(2f);
         int running = w.Audio.Voices.Count(v => enemy.footSteps.Contains(v.Clip));
-        float expected = walking.Count / 10f * (enemy.runSpeed / enemy.walkSpeed) * 2f;
+        float expected = walking.Count / 10f * (enemy.runSpeed / enemy.walkSpeed) * (EnemyAnimations.StrideTime / EnemyAnimations.RunStrideTime) * 2f;
         Assert.InRange(running, expected * 0.7f, expected * 1.3f);
+        Assert.True(running > walking.Count / 10f * 2f * 2f, "a chase sounds at least twice as hurried as a patrol");
 
         enemy.footSteps = [];
         w.Audio.Clear();

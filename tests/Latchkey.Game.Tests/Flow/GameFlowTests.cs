@@ -1,7 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Tweening;
-using Latchkey.Game.Ads;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 using Latchkey.Game.Scenes;
@@ -49,9 +48,10 @@ public sealed class GameFlowTests : IDisposable
             Sim.Step();
             loadFrames++;
         }
-        // The load begins tween + 5 s in and is spread over frames (more the first time, when content is made).
+        // The load begins tween + 5 s in and is spread over frames (more the first time, when content is made):
+        // the house's rooms, doorways, furniture and lights come a few at a time.
         Assert.Equal(SceneLoader.GamePlay, Scene);
-        Assert.InRange(Time.GameTime - loadingAt, tween + 5f, tween + 6.5f);
+        Assert.InRange(Time.GameTime - loadingAt, tween + 5f, tween + 7.5f);
         Assert.True(loadFrames >= 15, $"the play scene was built in {loadFrames} frames");
         Sim.Step(); // the attempt starts
         Assert.True(GameManager.Instance!.FromGamePlay);
@@ -78,17 +78,6 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(Tweens.IsTweening(_world.Menu.CpShine));
         Sim.Advance(1f);
         Assert.Equal(1, StorePageOpenings);
-        Assert.Single(SceneObject.FindObjectsByType<GameManager>());
-        Assert.Single(SceneObject.FindObjectsByType<DifficultyManager>());
-        Assert.Single(SceneObject.FindObjectsByType<AudioClipSources>());
-        Assert.Single(SceneObject.FindObjectsByType<BGSound>());
-        Assert.Single(SceneObject.FindObjectsByType<SFXManager>());
-        Assert.Single(SceneObject.FindObjectsByType<SaveManager>());
-        Assert.Single(SceneObject.FindObjectsByType<FPSDisplay>());
-        Assert.Single(SceneObject.FindObjectsByType<MonetizationManager>());
-        Assert.Single(SceneObject.FindObjectsByType<AdmobLogs>());
-        Assert.Single(SceneObject.FindObjectsByType<FirebaseManager>());
-        Assert.Single(SceneObject.FindObjectsByType<PersistentDataManager>());
-        Assert.Single(SceneObject.FindObjectsByType<InAppReview>());
+        MenuWorld.AssertEachServiceOnce();
     }
 }

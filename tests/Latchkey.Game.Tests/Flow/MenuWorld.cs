@@ -3,6 +3,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Storage;
 using Latchkey.Engine.UI;
+using Latchkey.Game.Ads;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 using Latchkey.Game.Scenes;
@@ -26,7 +27,7 @@ internal sealed class MenuWorld : IDisposable
     private readonly string _previousAssets = DataAssets.Folder;
     private readonly string _assets;
 
-    public MenuWorld(string? dataDirectory = null, Action<string>? editAssets = null, bool realPlayScene = false)
+    public MenuWorld(string? dataDirectory = null, Action<string>? editAssets = null, bool realPlayScene = false, int seed = 1)
     {
         _assets = Directory.CreateTempSubdirectory("latchkey-assets-").FullName;
         foreach (var file in Directory.GetFiles(_previousAssets, "*", SearchOption.AllDirectories))
@@ -44,7 +45,7 @@ internal sealed class MenuWorld : IDisposable
         editAssets?.Invoke(_assets);
         DataAssets.Folder = _assets;
 
-        Sim = new Simulation(dataDirectory: dataDirectory);
+        Sim = new Simulation(seed: seed, dataDirectory: dataDirectory);
         GameScenes.Register();
         // One build step a frame, so how many frames a load takes does not depend on the machine's speed.
         SceneManager.AsyncBuildBudget = 0;
@@ -91,6 +92,23 @@ internal sealed class MenuWorld : IDisposable
         Sim.Step();
         Sim.Input.TouchUp(0);
         Sim.Step();
+    }
+
+    /// <summary>Each service that lives for the whole run is there exactly once.</summary>
+    public static void AssertEachServiceOnce()
+    {
+        Assert.Single(SceneObject.FindObjectsByType<GameManager>());
+        Assert.Single(SceneObject.FindObjectsByType<DifficultyManager>());
+        Assert.Single(SceneObject.FindObjectsByType<AudioClipSources>());
+        Assert.Single(SceneObject.FindObjectsByType<BGSound>());
+        Assert.Single(SceneObject.FindObjectsByType<SFXManager>());
+        Assert.Single(SceneObject.FindObjectsByType<SaveManager>());
+        Assert.Single(SceneObject.FindObjectsByType<FPSDisplay>());
+        Assert.Single(SceneObject.FindObjectsByType<MonetizationManager>());
+        Assert.Single(SceneObject.FindObjectsByType<AdmobLogs>());
+        Assert.Single(SceneObject.FindObjectsByType<FirebaseManager>());
+        Assert.Single(SceneObject.FindObjectsByType<PersistentDataManager>());
+        Assert.Single(SceneObject.FindObjectsByType<InAppReview>());
     }
 
     public static Button ButtonLabelled(string label) =>

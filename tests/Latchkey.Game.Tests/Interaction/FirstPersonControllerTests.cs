@@ -4,6 +4,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.UI.Touch;
 using Latchkey.Game.Content;
+using Latchkey.Game.Content.Sounds;
 using EngineInput = Latchkey.Engine.Input.Input;
 
 namespace Latchkey.Game.Tests.Interaction;
@@ -133,7 +134,7 @@ public class FirstPersonControllerTests
     public void FootstepsComeEveryStrideAndNeverRepeatTheClipBefore()
     {
         var w = new PlayerWorld();
-        var steps = PlaceholderClips.Footsteps;
+        var steps = GameSounds.PlayerFootsteps;
         w.Sim.Input.Hold(KeyCode.W);
         w.Sim.Advance(10f);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
-using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 using Latchkey.Game.Interaction;
 using Latchkey.Game.Scenes;
@@ -22,12 +21,10 @@ public class TestRoomTests
 
     private static int Count<T>() where T : Component => SceneObject.FindObjectsByType<T>().Length;
 
-    [Theory]
-    [InlineData(SceneLoader.GamePlay)]
-    [InlineData(TestRoom.SceneName)]
-    public void TheRoomHoldsEveryHurdleWithItsToolAPropOfEachKindTheDoorAndThePlayerAtTheStart(string scene)
+    [Fact]
+    public void TheRoomHoldsEveryHurdleWithItsToolAPropOfEachKindTheDoorAndThePlayerAtTheStart()
     {
-        var sim = Open(scene);
+        var sim = Open(TestRoom.SceneName);
         Assert.Equal(1, Count<SimplePadockHurdle>());
         Assert.Equal(1, Count<CodePadlockHurdle>());
         Assert.Equal(1, Count<PlankHurdle>());
