@@ -2,12 +2,15 @@ using System.Diagnostics;
 using System.Numerics;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Navigation;
+using Latchkey.Game.Content;
+using Latchkey.Game.Flow;
 
 namespace Latchkey.Bench;
 
 /// <summary>
-/// The walkable-area bake of the test house (first and warm), the corner-to-corner path across it by the
-/// region search and by the grid search it replaced, and both on random pairs of points.
+/// The walkable-area bake (first and warm) of the 40 × 40 m test house and of the shipped house, and paths
+/// across each by the region search and by the grid search it replaced: corner to corner, between every two
+/// of the house's patrol points, and both searches on random pairs of walkable points.
 /// </summary>
 public sealed class NavigationBench : IBench
 {
@@ -15,40 +18,102 @@ public sealed class NavigationBench : IBench
 
     public void Run(TextWriter output)
     {
+        output.WriteLine("-- test house --");
         var sim = new Simulation();
         TestHouse.Build(new Random(7));
-        var settings = new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.2f };
-        var bake = Stopwatch.StartNew();
-        var data = NavMesh.Bake(settings);
-        bake.Stop();
-        double firstBake = bake.Elapsed.TotalMilliseconds;
-        var warmBakes = new double[7];
-        for (int i = 0; i < warmBakes.Length; i++)
-        {
-            bake.Restart();
-            data = NavMesh.Bake(settings);
-            warmBakes[i] = bake.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(warmBakes);
-        output.WriteLine($"walkable area: {data.Width} x {data.Depth} cells of {data.CellSize} m, {data.WalkableCount} walkable in {data.Regions.Count} regions");
-        output.WriteLine($"bake: first {firstBake:F0} ms, warm min {warmBakes[0]:F1} ms, median {warmBakes[warmBakes.Length / 2]:F1} ms ({warmBakes.Length} runs)");
-
-        var from = new Vector3(-17.5f, 0, -17.5f);
-        var to = new Vector3(17.5f, 0, 17.5f);
+        var data = Bakes(output, new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.2f });
         var grid = new GridPathfinder(data);
         var regions = NavigationSystem.Of(sim.Runtime).Finder;
+        CornerToCorner(output, "grid cells", grid, new Vector3(-17.5f, 0, -17.5f), new Vector3(17.5f, 0, 17.5f));
+        CornerToCorner(output, "regions   ", regions, new Vector3(-17.5f, 0, -17.5f), new Vector3(17.5f, 0, 17.5f));
+        AgainstTheGrid(output, grid, regions, Spots(data));
+
+        output.WriteLine("-- shipped house --");
+        sim = new Simulation();
+        House? house = null;
+        sim.Register("House", _ => house = HouseBuilder.BuildShipped());
+        sim.LoadScene("House");
+        data = Bakes(output, HouseBuilder.Navigation);
+        grid = new GridPathfinder(data);
+        regions = NavigationSystem.Of(sim.Runtime).Finder;
+        var spots = Spots(data);
+        // The walkable cells nearest two opposite corners of the whole area, whatever floor they are on.
+        var from = spots.MinBy(p => p.X + p.Z);
+        var to = spots.MaxBy(p => p.X + p.Z);
         CornerToCorner(output, "grid cells", grid, from, to);
         CornerToCorner(output, "regions   ", regions, from, to);
-        AgainstTheGrid(output, grid, regions);
+        var points = house!.Data.Waypoints.Select(w => w.At)
+            .Append(GameController.StartPosition - new Vector3(0, PlayerPrefab.StandingHeight, 0)).ToArray();
+        BetweenPoints(output, "grid cells", grid, points);
+        BetweenPoints(output, "regions   ", regions, points);
+        AgainstTheGrid(output, grid, regions, spots);
     }
 
-    /// <summary>The corner-to-corner query, warm: min and median of several timed runs.</summary>
+    /// <summary>
+    /// Bakes the area in the running scene once cold and several times warm, and reports both: wall time, and
+    /// the processor time of all threads, which a busy machine disturbs less than the parallel bake's wall time.
+    /// </summary>
+    private static NavMeshData Bakes(TextWriter output, NavMeshBuildSettings settings)
+    {
+        var process = Process.GetCurrentProcess();
+        var bake = Stopwatch.StartNew();
+        var cpu = process.TotalProcessorTime;
+        var data = NavMesh.Bake(settings);
+        double first = bake.Elapsed.TotalMilliseconds;
+        process.Refresh();
+        double firstCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+        var warm = new double[15];
+        var warmCpu = new double[warm.Length];
+        for (int i = 0; i < warm.Length; i++)
+        {
+            process.Refresh();
+            cpu = process.TotalProcessorTime;
+            bake.Restart();
+            data = NavMesh.Bake(settings);
+            warm[i] = bake.Elapsed.TotalMilliseconds;
+            process.Refresh();
+            warmCpu[i] = (process.TotalProcessorTime - cpu).TotalMilliseconds;
+        }
+        Array.Sort(warm);
+        Array.Sort(warmCpu);
+        var regions = new double[warm.Length];
+        for (int i = 0; i < regions.Length; i++)
+        {
+            bake.Restart();
+            _ = new WalkableRegions(data);
+            regions[i] = bake.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(regions);
+        output.WriteLine($"walkable area: {data.Width} x {data.Depth} cells of {data.CellSize} m, {data.WalkableCount} walkable in {data.Regions.Count} regions, {data.Regions.PortalCount} portals");
+        output.WriteLine($"bake: first {first:F0} ms ({firstCpu:F0} ms processor), warm min {warm[0]:F1} ms, median {warm[warm.Length / 2]:F1} ms, " +
+                         $"processor min {warmCpu[0]:F0} ms, median {warmCpu[warm.Length / 2]:F0} ms ({warm.Length} runs); " +
+                         $"the regions alone, warm, min {regions[0]:F2} ms, median {regions[regions.Length / 2]:F2} ms");
+        return data;
+    }
+
+    /// <summary>Every walkable cell's centre on its surface.</summary>
+    private static List<Vector3> Spots(NavMeshData data)
+    {
+        var spots = new List<Vector3>();
+        for (int z = 0; z < data.Depth; z++)
+            for (int x = 0; x < data.Width; x++)
+                for (int l = 0; l < NavMeshData.MaxLayers; l++)
+                    if (data.IsWalkable(x, z, l, out float h)) spots.Add(data.CellCenter(x, z, h));
+        return spots;
+    }
+
+    /// <summary>Runs <paramref name="query"/> until the JIT has finished optimising the hot paths.</summary>
+    private static void Warm(Action query)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1500) query();
+    }
+
+    /// <summary>One query, warm: min and median of several timed runs, and what it allocates.</summary>
     private static void CornerToCorner(TextWriter output, string name, Pathfinder finder, Vector3 from, Vector3 to)
     {
         var path = new NavMeshPath();
-        // Long enough for the JIT to finish optimising the hot paths.
-        var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 1500) finder.CalculatePath(from, to, path);
+        Warm(() => finder.CalculatePath(from, to, path));
         const int n = 200;
         var runs = new double[9];
         long bytes = 0;
@@ -68,10 +133,58 @@ public sealed class NavigationBench : IBench
     }
 
     /// <summary>
+    /// Every two of <paramref name="points"/>, warm: each pair timed alone over several runs; the mean and the
+    /// slowest pair's least time, and the mean over all pairs of a whole run's median.
+    /// </summary>
+    private static void BetweenPoints(TextWriter output, string name, Pathfinder finder, Vector3[] points)
+    {
+        var path = new NavMeshPath();
+        var pairs = new List<(int A, int B)>();
+        for (int i = 0; i < points.Length; i++)
+            for (int j = i + 1; j < points.Length; j++) pairs.Add((i, j));
+        Warm(() =>
+        {
+            foreach (var (a, b) in pairs) finder.CalculatePath(points[a], points[b], path);
+        });
+        const int n = 20;
+        var least = new double[pairs.Count];
+        Array.Fill(least, double.MaxValue);
+        var means = new double[9];
+        int complete = 0;
+        double length = 0;
+        var sw = new Stopwatch();
+        for (int run = 0; run < means.Length; run++)
+        {
+            double total = 0;
+            for (int p = 0; p < pairs.Count; p++)
+            {
+                var (a, b) = pairs[p];
+                sw.Restart();
+                for (int i = 0; i < n; i++) finder.CalculatePath(points[a], points[b], path);
+                sw.Stop();
+                double us = sw.Elapsed.TotalNanoseconds / n / 1000.0;
+                total += us;
+                least[p] = Math.Min(least[p], us);
+                if (run == 0 && path.Status == NavMeshPathStatus.Complete)
+                {
+                    complete++;
+                    length += path.Length;
+                }
+            }
+            means[run] = total / pairs.Count;
+        }
+        Array.Sort(means);
+        int slowest = Array.IndexOf(least, least.Max());
+        output.WriteLine($"paths between {points.Length} patrol points ({pairs.Count} pairs, {complete} complete, {length / Math.Max(complete, 1):F1} m on average), {name}: " +
+                         $"mean min {means[0],6:F1} us/op, median {means[means.Length / 2],6:F1} us/op; slowest pair {least[slowest],6:F1} us " +
+                         $"({points[pairs[slowest].A]} to {points[pairs[slowest].B]})");
+    }
+
+    /// <summary>
     /// Random pairs of walkable points: the region paths' lengths against the grid's where both reach the
     /// target, how near each gets where neither does, and the mean time of each.
     /// </summary>
-    private static void AgainstTheGrid(TextWriter output, Pathfinder grid, Pathfinder regions)
+    private static void AgainstTheGrid(TextWriter output, Pathfinder grid, Pathfinder regions, List<Vector3> spots)
     {
         var rng = new Random(11);
         var a = new NavMeshPath();
@@ -79,18 +192,16 @@ public sealed class NavigationBench : IBench
         double sumRatio = 0, worst = 0, best = double.MaxValue, gridNs = 0, regionNs = 0, gridMiss = 0, regionMiss = 0;
         int pairs = 0, complete = 0, partial = 0, disagree = 0;
         var sw = new Stopwatch();
-        while (pairs < 500)
+        for (; pairs < 500; pairs++)
         {
-            var from = new Vector3(rng.NextSingle() * 38f - 19f, 0, rng.NextSingle() * 38f - 19f);
-            var to = new Vector3(rng.NextSingle() * 38f - 19f, 0, rng.NextSingle() * 38f - 19f);
-            if (!NavMesh.SamplePosition(from, out _, 0.01f) || !NavMesh.SamplePosition(to, out _, 0.01f)) continue;
+            var from = spots[rng.Next(spots.Count)];
+            var to = spots[rng.Next(spots.Count)];
             sw.Restart();
             grid.CalculatePath(from, to, a);
             gridNs += sw.Elapsed.TotalNanoseconds;
             sw.Restart();
             regions.CalculatePath(from, to, b);
             regionNs += sw.Elapsed.TotalNanoseconds;
-            pairs++;
             if (a.Status != b.Status) disagree++;
             else if (a.Status == NavMeshPathStatus.Partial)
             {
@@ -107,8 +218,8 @@ public sealed class NavigationBench : IBench
                 best = Math.Min(best, ratio);
             }
         }
-        output.WriteLine($"{pairs} random pairs, mean time: grid {gridNs / pairs / 1000.0:F1} us, regions {regionNs / pairs / 1000.0:F1} us; status differs {disagree}");
-        output.WriteLine($"  {complete} complete: region / grid length mean {sumRatio / complete:F3}, least {best:F3}, most {worst:F3}");
+        output.WriteLine($"{pairs} random pairs of walkable cells, mean time: grid {gridNs / pairs / 1000.0:F1} us, regions {regionNs / pairs / 1000.0:F1} us; status differs {disagree}");
+        output.WriteLine($"  {complete} complete: region / grid length mean {sumRatio / Math.Max(complete, 1):F3}, least {best:F3}, most {worst:F3}");
         output.WriteLine($"  {partial} partial: mean distance left to the target, grid {gridMiss / Math.Max(partial, 1):F2} m, regions {regionMiss / Math.Max(partial, 1):F2} m");
     }
 }
