@@ -52,10 +52,14 @@ internal struct FunnelFront
         return 0;
     }
 
-    /// <summary>Narrows the front through the next portal as above, for a caller that needs no more than whether it bent.</summary>
+    /// <summary>
+    /// Narrows the front through the next portal as above, for a caller that needs no more than whether it bent.
+    /// </summary>
     public int Narrow(Vector3 left, Vector3 right, int at) => Narrow(left, right, at, out _, out _);
 
-    /// <summary>The string bends at <paramref name="corner"/>: it is the new apex, and the front is closed on it.</summary>
+    /// <summary>
+    /// The string bends at <paramref name="corner"/>: it is the new apex, and the front is closed on it.
+    /// </summary>
     public void BendAt(Vector3 corner, int at)
     {
         ApexCost += Vector3.Distance(Apex, corner);

@@ -35,7 +35,9 @@ internal sealed class GridPathfinder : Pathfinder
         return complete;
     }
 
-    /// <summary>Runs A* on graph ids; answers the goal, or the reached node closest to it when the goal is cut off.</summary>
+    /// <summary>
+    /// Runs A* on graph ids; answers the goal, or the reached node closest to it when the goal is cut off.
+    /// </summary>
     private int Search(int start, int goal)
     {
         var data = Data;

@@ -7,7 +7,9 @@ namespace Latchkey.Engine.Navigation;
 
 public sealed partial class NavMeshData
 {
-    /// <summary>Samples the level geometry of the physics world on a grid and keeps what an agent can stand on.</summary>
+    /// <summary>
+    /// Samples the level geometry of the physics world on a grid and keeps what an agent can stand on.
+    /// </summary>
     // Runs once per bake over every cell: compiled fully at once rather than first in the quick tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static NavMeshData Bake(PhysicsWorld physics, NavMeshBuildSettings s)

@@ -10,6 +10,7 @@ namespace Latchkey.Engine.Navigation;
 /// </summary>
 public sealed partial class NavMeshData
 {
+    /// <summary>Surfaces one cell's column can hold, highest first; any further down are left out.</summary>
     public const int MaxLayers = 4;
 
     private readonly float[] _height;
@@ -35,19 +36,25 @@ public sealed partial class NavMeshData
         Array.Fill(_height, float.NaN);
     }
 
+    /// <summary>The settings it was baked with, the cell size as it was used (never under 2 cm).</summary>
     public NavMeshBuildSettings Settings { get; }
 
     /// <summary>The corner of cell (0, 0) with the lowest x and z; y is the bottom of the baked volume.</summary>
     public Vector3 Origin { get; }
 
+    /// <summary>Cells along x, enough to cover the level's bounds.</summary>
     public int Width { get; }
 
+    /// <summary>Cells along z, enough to cover the level's bounds.</summary>
     public int Depth { get; }
 
+    /// <summary>The side of a cell in metres.</summary>
     public float CellSize { get; }
 
+    /// <summary>Surfaces the grid has room for, walkable or not: cells times <see cref="MaxLayers"/>.</summary>
     public int NodeCount => _height.Length;
 
+    /// <summary>Surfaces an agent can stand on, over all cells and layers.</summary>
     public int WalkableCount { get; private set; }
 
     /// <summary>Whether cell (x, z) has a walkable surface on that layer, and its height.</summary>
@@ -80,7 +87,9 @@ public sealed partial class NavMeshData
 
     internal float GraphHeight(int id) => _h[id];
 
-    /// <summary>The neighbour of graph node <paramref name="id"/> through link <paramref name="k"/> (0–7), or -1.</summary>
+    /// <summary>
+    /// The neighbour of graph node <paramref name="id"/> through link <paramref name="k"/> (0–7), or -1.
+    /// </summary>
     internal int Link(int id, int k) => _links[id * 8 + k];
 
     // The raw graph arrays, for the search loop.
@@ -89,7 +98,9 @@ public sealed partial class NavMeshData
     internal int[] GraphZs => _cz;
     internal float[] GraphHeights => _h;
 
-    /// <summary>The walkable cells merged into convex regions with portals between them, built with the graph.</summary>
+    /// <summary>
+    /// The walkable cells merged into convex regions with portals between them, built with the graph.
+    /// </summary>
     internal WalkableRegions Regions { get; private set; } = null!;
 
     internal static readonly (int Dx, int Dz)[] LinkDirections =
@@ -164,7 +175,9 @@ public sealed partial class NavMeshData
         return (uint)x < (uint)Width && (uint)z < (uint)Depth;
     }
 
-    /// <summary>The walkable node of a column whose height is closest to <paramref name="y"/> within <paramref name="maxStep"/>.</summary>
+    /// <summary>
+    /// The walkable node of a column whose height is closest to <paramref name="y"/> within <paramref name="maxStep"/>.
+    /// </summary>
     // Called for every link of every cell in a bake, long before the quick tier would be replaced.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int LayerNear(int x, int z, float y, float maxStep)
@@ -252,7 +265,10 @@ public sealed partial class NavMeshData
         return px == x && pz == z ? new Vector3(p.X, h, p.Z) : CellCenter(x, z, h);
     }
 
-    /// <summary>Whether a straight walk from node <paramref name="from"/> at <paramref name="a"/> to <paramref name="b"/> stays on the area.</summary>
+    /// <summary>
+    /// Whether a straight walk from node <paramref name="from"/> at <paramref name="a"/> to <paramref name="b"/> stays
+    /// on the area.
+    /// </summary>
     internal bool Walk(Vector3 a, Vector3 b, int from, out int endNode)
     {
         // Visits every cell the segment crosses, in order (a grid traversal), each at a height within a
@@ -302,7 +318,9 @@ public sealed partial class NavMeshData
         }
     }
 
-    /// <summary>Whether a straight walk from <paramref name="a"/>, standing on the area, to <paramref name="b"/> stays on it.</summary>
+    /// <summary>
+    /// Whether a straight walk from <paramref name="a"/>, standing on the area, to <paramref name="b"/> stays on it.
+    /// </summary>
     internal bool CanWalk(Vector3 a, Vector3 b) => GroundHeight(a, out _, out int from) && Walk(a, b, from, out _);
 
     /// <summary>The ground height under a point near height <c>p.Y</c>, if it is on the area.</summary>

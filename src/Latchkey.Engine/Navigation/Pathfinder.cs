@@ -13,7 +13,10 @@ internal abstract class Pathfinder(NavMeshData data)
     /// <summary>Nodes the last search expanded (for tuning).</summary>
     internal int LastExpanded { get; private protected set; }
 
-    /// <summary>Whether a path from <paramref name="from"/> to <paramref name="to"/> could be planned at all (both ends on the area).</summary>
+    /// <summary>
+    /// Whether a path from <paramref name="from"/> to <paramref name="to"/> could be planned at all (both ends on the
+    /// area).
+    /// </summary>
     public bool CanPlan(Vector3 from, Vector3 to)
     {
         float sample = Data.Settings.SampleDistance;
@@ -42,7 +45,9 @@ internal abstract class Pathfinder(NavMeshData data)
     /// </summary>
     protected abstract bool Plan(int start, Vector3 startPos, int goal, Vector3 goalPos, NavMeshPath path);
 
-    /// <summary>Takes out every corner that a straight walk from the corner before it to the one after it skips.</summary>
+    /// <summary>
+    /// Takes out every corner that a straight walk from the corner before it to the one after it skips.
+    /// </summary>
     protected void RemoveSkippableCorners(NavMeshPath path)
     {
         for (int k = 1; k < path.CornerCount - 1;)

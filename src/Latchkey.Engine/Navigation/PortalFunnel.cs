@@ -36,7 +36,10 @@ internal sealed class PortalFunnel(int capacity)
         _count++;
     }
 
-    /// <summary>Adds the corners of the pulled string from <paramref name="start"/> to <paramref name="end"/> to <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Adds the corners of the pulled string from <paramref name="start"/> to <paramref name="end"/> to <paramref
+    /// name="path"/>.
+    /// </summary>
     public void Pull(Vector3 start, Vector3 end, NavMeshPath path)
     {
         path.AddCorner(start);

@@ -62,7 +62,10 @@ internal sealed class RegionPathfinder : Pathfinder
         return complete;
     }
 
-    /// <summary>Loads the funnel with the portals crossed to <paramref name="last"/>, first to last: each one's near side, then its far side.</summary>
+    /// <summary>
+    /// Loads the funnel with the portals crossed to <paramref name="last"/>, first to last: each one's near side, then
+    /// its far side.
+    /// </summary>
     private void Corridor(int last)
     {
         int count = 0;
@@ -128,7 +131,10 @@ internal sealed class RegionPathfinder : Pathfinder
         return best;
     }
 
-    /// <summary>Offers every portal out of <paramref name="region"/>, reached by way of <paramref name="parent"/> with the front it left.</summary>
+    /// <summary>
+    /// Offers every portal out of <paramref name="region"/>, reached by way of <paramref name="parent"/> with the front
+    /// it left.
+    /// </summary>
     private void Relax(int region, int parent, in FunnelFront front, float arrived, Vector3 startPos, Vector3 goalPos)
     {
         var portals = _regions.Portals(region);
