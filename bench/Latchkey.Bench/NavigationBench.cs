@@ -26,7 +26,7 @@ public sealed class NavigationBench : IBench
         var regions = NavigationSystem.Of(sim.Runtime).Finder;
         CornerToCorner(output, "grid cells", grid, new Vector3(-17.5f, 0, -17.5f), new Vector3(17.5f, 0, 17.5f));
         CornerToCorner(output, "regions   ", regions, new Vector3(-17.5f, 0, -17.5f), new Vector3(17.5f, 0, 17.5f));
-        AgainstTheGrid(output, grid, regions, Spots(data));
+        AgainstTheGrid(output, grid, regions, data.WalkableCenters());
 
         output.WriteLine("-- shipped house --");
         sim = new Simulation();
@@ -36,7 +36,7 @@ public sealed class NavigationBench : IBench
         data = Bakes(output, HouseBuilder.Navigation);
         grid = new GridPathfinder(data);
         regions = NavigationSystem.Of(sim.Runtime).Finder;
-        var spots = Spots(data);
+        var spots = data.WalkableCenters();
         // The walkable cells nearest two opposite corners of the whole area, whatever floor they are on.
         var from = spots.MinBy(p => p.X + p.Z);
         var to = spots.MaxBy(p => p.X + p.Z);
@@ -89,17 +89,6 @@ public sealed class NavigationBench : IBench
                          $"processor min {warmCpu[0]:F0} ms, median {warmCpu[warm.Length / 2]:F0} ms ({warm.Length} runs); " +
                          $"the regions alone, warm, min {regions[0]:F2} ms, median {regions[regions.Length / 2]:F2} ms");
         return data;
-    }
-
-    /// <summary>Every walkable cell's centre on its surface.</summary>
-    private static List<Vector3> Spots(NavMeshData data)
-    {
-        var spots = new List<Vector3>();
-        for (int z = 0; z < data.Depth; z++)
-            for (int x = 0; x < data.Width; x++)
-                for (int l = 0; l < NavMeshData.MaxLayers; l++)
-                    if (data.IsWalkable(x, z, l, out float h)) spots.Add(data.CellCenter(x, z, h));
-        return spots;
     }
 
     /// <summary>Runs <paramref name="query"/> until the JIT has finished optimising the hot paths.</summary>

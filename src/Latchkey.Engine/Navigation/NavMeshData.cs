@@ -67,6 +67,18 @@ public sealed partial class NavMeshData
         return _walkable[n];
     }
 
+    /// <summary>
+    /// The centre of every walkable cell on its surface, row by row: every spot an agent can stand on, for
+    /// checks over the whole area (what can be reached, from where).
+    /// </summary>
+    public List<Vector3> WalkableCenters()
+    {
+        var centers = new List<Vector3>(WalkableCount);
+        for (int n = 0; n < _walkable.Length; n++)
+            if (_walkable[n]) centers.Add(NodePosition(n));
+        return centers;
+    }
+
     /// <summary>The centre of cell (x, z) on its surface.</summary>
     public Vector3 CellCenter(int x, int z, float height) =>
         new(Origin.X + (x + 0.5f) * CellSize, height, Origin.Z + (z + 0.5f) * CellSize);
