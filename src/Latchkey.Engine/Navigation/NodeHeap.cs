@@ -44,8 +44,6 @@ internal sealed class NodeHeap
     private void SiftDown(int i, float f, int node)
     {
         var key = _key;
-        var nodes = _node;
-        var place = _place;
         int count = Count;
         while (true)
         {
@@ -53,32 +51,30 @@ internal sealed class NodeHeap
             if (child >= count) break;
             if (child + 1 < count && key[child + 1] < key[child]) child++;
             if (key[child] >= f) break;
-            key[i] = key[child];
-            nodes[i] = nodes[child];
-            place[nodes[i]] = i;
+            Place(i, key[child], _node[child]);
             i = child;
         }
-        key[i] = f;
-        nodes[i] = node;
-        place[node] = i;
+        Place(i, f, node);
     }
 
     private void SiftUp(int i, float f, int node)
     {
         var key = _key;
-        var nodes = _node;
-        var place = _place;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
             if (key[parent] <= f) break;
-            key[i] = key[parent];
-            nodes[i] = nodes[parent];
-            place[nodes[i]] = i;
+            Place(i, key[parent], _node[parent]);
             i = parent;
         }
-        key[i] = f;
-        nodes[i] = node;
-        place[node] = i;
+        Place(i, f, node);
+    }
+
+    /// <summary>Puts a node and its key at heap slot <paramref name="i"/>.</summary>
+    private void Place(int i, float f, int node)
+    {
+        _key[i] = f;
+        _node[i] = node;
+        _place[node] = i;
     }
 }

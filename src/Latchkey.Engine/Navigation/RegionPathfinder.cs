@@ -93,7 +93,8 @@ internal sealed class RegionPathfinder : Pathfinder
         int goalNode = _goalNode;
         Relax(from, -1, FunnelFront.At(startPos), 0f, startPos, goalPos);
         int best = -1;
-        float bestDistance = regions.DistanceSquaredAcross(from, goalPos);
+        Data.Column(goalPos.X, goalPos.Z, out int goalX, out int goalZ);
+        float bestDistance = regions.DistanceSquaredAcross(from, goalX, goalZ, goalPos);
         int expanded = 0;
         complete = false;
 
@@ -119,7 +120,7 @@ internal sealed class RegionPathfinder : Pathfinder
                 Offer(goalNode, node, _front[node], _trial.Length, _trial.Length);
                 continue;
             }
-            float d = regions.DistanceSquaredAcross(region, goalPos);
+            float d = regions.DistanceSquaredAcross(region, goalX, goalZ, goalPos);
             if (d < bestDistance)
             {
                 bestDistance = d;

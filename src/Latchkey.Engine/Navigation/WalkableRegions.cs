@@ -69,13 +69,13 @@ internal sealed class WalkableRegions
     public ref readonly RegionPortal Portal(int index) => ref _portals[index];
 
     /// <summary>
-    /// The squared distance across (x, z) from <paramref name="p"/> to the centre of the region's cell nearest
-    /// to it: what <see cref="NearestCenter"/> finds, from the region's bounds alone.
+    /// The squared distance across (x, z) from <paramref name="p"/>, in column (<paramref name="x"/>,
+    /// <paramref name="z"/>), to the centre of the region's cell nearest to it: what <see cref="NearestCenter"/>
+    /// finds, from the region's bounds alone. A search asks this of every region it reaches for one point.
     /// </summary>
-    public float DistanceSquaredAcross(int region, Vector3 p)
+    public float DistanceSquaredAcross(int region, int x, int z, Vector3 p)
     {
         var (x0, z0, x1, z1) = _cells[region];
-        _data.Column(p.X, p.Z, out int x, out int z);
         var c = _data.CellCenter(Math.Clamp(x, x0, x1), Math.Clamp(z, z0, z1), 0f);
         float dx = c.X - p.X, dz = c.Z - p.Z;
         return dx * dx + dz * dz;
