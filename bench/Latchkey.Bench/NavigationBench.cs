@@ -51,7 +51,8 @@ public sealed class NavigationBench : IBench
 
     /// <summary>
     /// Bakes the area in the running scene once cold and several times warm, and reports both: wall time, and
-    /// the processor time of all threads, which a busy machine disturbs less than the parallel bake's wall time.
+    /// the processor time of all threads; then the serial end of a bake alone (the graph and its regions), which
+    /// a busy machine disturbs less than the parallel columns.
     /// </summary>
     private static NavMeshData Bakes(TextWriter output, NavMeshBuildSettings settings)
     {
@@ -77,17 +78,23 @@ public sealed class NavigationBench : IBench
         Array.Sort(warm);
         Array.Sort(warmCpu);
         var regions = new double[warm.Length];
+        var graph = new double[warm.Length];
         for (int i = 0; i < regions.Length; i++)
         {
             bake.Restart();
             _ = new WalkableRegions(data);
             regions[i] = bake.Elapsed.TotalMilliseconds;
+            bake.Restart();
+            data.BuildGraph();
+            graph[i] = bake.Elapsed.TotalMilliseconds;
         }
         Array.Sort(regions);
+        Array.Sort(graph);
         output.WriteLine($"walkable area: {data.Width} x {data.Depth} cells of {data.CellSize} m, {data.WalkableCount} walkable in {data.Regions.Count} regions, {data.Regions.PortalCount} portals");
         output.WriteLine($"bake: first {first:F0} ms ({firstCpu:F0} ms processor), warm min {warm[0]:F1} ms, median {warm[warm.Length / 2]:F1} ms, " +
                          $"processor min {warmCpu[0]:F0} ms, median {warmCpu[warm.Length / 2]:F0} ms ({warm.Length} runs); " +
-                         $"the regions alone, warm, min {regions[0]:F2} ms, median {regions[regions.Length / 2]:F2} ms");
+                         $"the serial graph and regions, warm, min {graph[0]:F2} ms, median {graph[graph.Length / 2]:F2} ms, of which the regions " +
+                         $"min {regions[0]:F2} ms, median {regions[regions.Length / 2]:F2} ms");
         return data;
     }
 

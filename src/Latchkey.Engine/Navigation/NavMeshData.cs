@@ -118,9 +118,13 @@ public sealed partial class NavMeshData
     internal static readonly (int Dx, int Dz)[] LinkDirections =
         [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
+    /// <summary>
+    /// Numbers the walkable surfaces, links each to its neighbours within a step and merges them into regions:
+    /// the serial end of a bake, after the columns. Building it again gives the same graph.
+    /// </summary>
     // Runs once per bake over every cell: compiled fully at once rather than first in the quick tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BuildGraph()
+    internal void BuildGraph()
     {
         _idOf = new int[_height.Length];
         Array.Fill(_idOf, -1);
