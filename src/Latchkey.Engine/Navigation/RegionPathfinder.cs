@@ -147,6 +147,9 @@ internal sealed class RegionPathfinder : Pathfinder
             int next = first + k;
             ref readonly var portal = ref portals[k];
             if (portal.To == back) continue;
+            // Reached already for no more than this way has cost before it even gets there: nothing to offer.
+            bool seen = _marks.Seen(next);
+            if (seen && arrived >= _reach[next] - 1e-4f) continue;
             var through = front;
             int bend = through.Narrow(portal.NearLeft, portal.NearRight, 2 * next);
             if (bend == 0) bend = through.Narrow(portal.FarLeft, portal.FarRight, 2 * next + 1);
@@ -155,6 +158,7 @@ internal sealed class RegionPathfinder : Pathfinder
             if (bend != 0) through = BendAndPullOn(through, bend < 0, parent, next, startPos);
             // What the string has cost to reach the portal: never less than to reach the one before it.
             float reach = MathF.Max(arrived, through.ApexCost + Distance(through.Apex, portal.FarLeft, portal.FarRight));
+            if (seen && reach >= _reach[next] - 1e-4f) continue;
             Offer(next, parent, through, reach, through.Cost(portal.FarLeft, portal.FarRight, goalPos));
         }
     }
