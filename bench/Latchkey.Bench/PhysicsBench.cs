@@ -3,13 +3,12 @@ using System.Numerics;
 using Jitter2.LinearMath;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
-using Latchkey.Engine.Navigation;
 using Latchkey.Engine.Physics;
 using PhysicsApi = Latchkey.Engine.Physics.Physics;
 
 namespace Latchkey.Bench;
 
-/// <summary>Ray casts through the engine against bare Jitter2, a path across a house, and a busy physics step.</summary>
+/// <summary>Ray casts through the engine against bare Jitter2 in a house, and a busy physics step.</summary>
 public sealed class PhysicsBench : IBench
 {
     public string Name => "physics";
@@ -17,54 +16,14 @@ public sealed class PhysicsBench : IBench
     public void Run(TextWriter output)
     {
         RayCasts(output);
-        PathQuery(output);
         Step(output);
-    }
-
-    /// <summary>A 40 × 40 m house: outer walls, a 4 × 4 grid of rooms with doorways, and furniture.</summary>
-    private static void House(Random rng)
-    {
-        Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
-        for (int i = 0; i <= 4; i++)
-        {
-            float c = -20f + i * 10f;
-            for (int j = 0; j < 4; j++)
-            {
-                float a = -20f + j * 10f;
-                if (i == 0 || i == 4)
-                {
-                    Box(new Vector3(c, 1.5f, a + 5f), new Vector3(0.2f, 3f, 10f));
-                    Box(new Vector3(a + 5f, 1.5f, c), new Vector3(10f, 3f, 0.2f));
-                    continue;
-                }
-                // Inner walls with a 1.2 m doorway in the middle of each room side.
-                Box(new Vector3(c, 1.5f, a + 2.2f), new Vector3(0.2f, 3f, 4.4f));
-                Box(new Vector3(c, 1.5f, a + 7.8f), new Vector3(0.2f, 3f, 4.4f));
-                Box(new Vector3(a + 2.2f, 1.5f, c), new Vector3(4.4f, 3f, 0.2f));
-                Box(new Vector3(a + 7.8f, 1.5f, c), new Vector3(4.4f, 3f, 0.2f));
-            }
-        }
-        // Three pieces per room, kept off the walls so every doorway stays open.
-        for (int k = 0; k < 48; k++)
-        {
-            int room = k / 3;
-            var p = new Vector3(-20f + (room % 4) * 10f + 2f + rng.NextSingle() * 6f, 0.4f, -20f + (room / 4) * 10f + 2f + rng.NextSingle() * 6f);
-            Box(p, new Vector3(0.6f + rng.NextSingle(), 0.8f, 0.6f + rng.NextSingle()));
-        }
-    }
-
-    private static void Box(Vector3 center, Vector3 size)
-    {
-        var o = new SceneObject("box");
-        o.Transform.Position = center;
-        o.AddComponent<BoxCollider>(c => c.Size = size);
     }
 
     private static void RayCasts(TextWriter output)
     {
         var sim = new Simulation();
         var rng = new Random(7);
-        House(rng);
+        TestHouse.Build(rng);
         const int rays = 4096;
         var origins = new Vector3[rays];
         var dirs = new Vector3[rays];
@@ -138,35 +97,11 @@ public sealed class PhysicsBench : IBench
 
     private static JVector Jv(Vector3 v) => new(v.X, v.Y, v.Z);
 
-    private static void PathQuery(TextWriter output)
-    {
-        var sim = new Simulation();
-        House(new Random(7));
-        var bake = Stopwatch.StartNew();
-        var data = NavMesh.Bake(new NavMeshBuildSettings { AgentRadius = 0.4f, CellSize = 0.2f });
-        bake.Stop();
-        var path = new NavMeshPath();
-        var from = new Vector3(-17.5f, 0, -17.5f);
-        var to = new Vector3(17.5f, 0, 17.5f);
-        // Long enough for the JIT to finish optimising the hot paths.
-        var warm = Stopwatch.StartNew();
-        while (warm.ElapsedMilliseconds < 1500) NavMesh.CalculatePath(from, to, path);
-        const int n = 400;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++) NavMesh.CalculatePath(from, to, path);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"walkable area: {data.Width} x {data.Depth} cells of {data.CellSize} m, {data.WalkableCount} walkable, baked in {bake.Elapsed.TotalMilliseconds:F0} ms");
-        output.WriteLine($"path corner to corner: {sw.Elapsed.TotalNanoseconds / n / 1000.0,8:F1} us/op  {(double)bytes / n:F2} B/op  " +
-                         $"status {path.Status}, {path.CornerCount} corners, {path.Length:F1} m, {NavigationSystem.Of(sim.Runtime).Finder.LastExpanded} cells expanded");
-    }
-
     private static void Step(TextWriter output)
     {
         var sim = new Simulation();
         var rng = new Random(3);
-        Box(new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
+        TestHouse.Box(new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
         for (int i = 0; i < 200; i++)
         {
             var o = new SceneObject("crate");

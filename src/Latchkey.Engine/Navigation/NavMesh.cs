@@ -9,7 +9,9 @@ public static class NavMesh
 {
     private static NavigationSystem System => NavigationSystem.Of(Runtime.Current);
 
-    /// <summary>Bakes the walkable area from the scene's level geometry now (otherwise it is baked on first use).</summary>
+    /// <summary>
+    /// Bakes the walkable area from the scene's level geometry now (otherwise it is baked on first use).
+    /// </summary>
     public static NavMeshData Bake(NavMeshBuildSettings? settings = null) => System.Bake(settings ?? new NavMeshBuildSettings());
 
     /// <summary>
@@ -28,7 +30,9 @@ public static class NavMesh
     /// </summary>
     public static bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path) => System.Finder.CalculatePath(from, to, path);
 
-    /// <summary>The point of the walkable area nearest to <paramref name="position"/> within <paramref name="maxDistance"/>.</summary>
+    /// <summary>
+    /// The point of the walkable area nearest to <paramref name="position"/> within <paramref name="maxDistance"/>.
+    /// </summary>
     public static bool SamplePosition(Vector3 position, out NavMeshHit hit, float maxDistance)
     {
         var data = System.Data;

@@ -40,6 +40,7 @@ public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
     /// <summary>Turning rate toward its motion, degrees per second.</summary>
     public float AngularSpeed { get => _angularSpeed; set => _angularSpeed = MathF.Max(value, 0f); }
 
+    /// <summary>How near the end of the path it stops, in metres; 0 (the default) walks it to the end.</summary>
     public float StoppingDistance { get => _stoppingDistance; set => _stoppingDistance = MathF.Max(value, 0f); }
 
     /// <summary>Slow down before the end of the path instead of stopping dead.</summary>
@@ -54,6 +55,10 @@ public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
     /// <summary>The size the walkable area is baked for when no settings were given.</summary>
     public float Radius { get => _radius; set => _radius = MathF.Max(value, 0.01f); }
 
+    /// <summary>
+    /// Its height, for an automatic bake without settings; a bake keeps cells with less free room above them
+    /// off the area.
+    /// </summary>
     public float Height { get => _height; set => _height = MathF.Max(value, 0.01f); }
 
     /// <summary>Height of the transform above the walkable surface.</summary>
@@ -66,8 +71,13 @@ public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
         set => SetDestination(value);
     }
 
+    /// <summary>Whether it has a path to follow; a stopped agent keeps its path.</summary>
     public bool HasPath => _hasPath;
 
+    /// <summary>
+    /// Whether the current path reaches the destination asked for (Complete) or stops short of it (Partial); Invalid
+    /// without a path.
+    /// </summary>
     public NavMeshPathStatus PathStatus => _hasPath && _path is not null ? _path.Status : NavMeshPathStatus.Invalid;
 
     /// <summary>The current path's corners, for drawing; empty without a path.</summary>
@@ -93,8 +103,10 @@ public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
         }
     }
 
+    /// <summary>Halts it where it stands, keeping its path for <see cref="Resume"/>.</summary>
     public void Stop() => IsStopped = true;
 
+    /// <summary>Walks on along the path kept since <see cref="Stop"/>, starting again from standstill.</summary>
     public void Resume() => IsStopped = false;
 
     /// <summary>Whether the agent stands on the walkable area.</summary>
@@ -102,7 +114,9 @@ public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
 
     private Vector3 Feet => Transform.Position - new Vector3(0f, _baseOffset, 0f);
 
-    /// <summary>Plans a path from where the agent stands and starts along it; false (and no path) when there is none.</summary>
+    /// <summary>
+    /// Plans a path from where the agent stands and starts along it; false (and no path) when there is none.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         var path = _path ??= new NavMeshPath();
@@ -127,6 +141,7 @@ public sealed class NavMeshAgent : SwitchableComponent, IExcludedFromLevel
     public bool CalculatePath(Vector3 target, NavMeshPath path) =>
         NavigationSystem.Of(Runtime.Current).Finder.CalculatePath(Feet, target, path);
 
+    /// <summary>Drops the path: the agent halts and stays until it gets a new destination.</summary>
     public void ResetPath()
     {
         _hasPath = false;

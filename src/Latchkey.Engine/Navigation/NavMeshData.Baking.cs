@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
 
@@ -6,7 +7,11 @@ namespace Latchkey.Engine.Navigation;
 
 public sealed partial class NavMeshData
 {
-    /// <summary>Samples the level geometry of the physics world on a grid and keeps what an agent can stand on.</summary>
+    /// <summary>
+    /// Samples the level geometry of the physics world on a grid and keeps what an agent can stand on.
+    /// </summary>
+    // Runs once per bake over every cell: compiled fully at once rather than first in the quick tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static NavMeshData Bake(PhysicsWorld physics, NavMeshBuildSettings s)
     {
         // Brings the world's transforms up to date: from here on nothing moves until the bake is done.

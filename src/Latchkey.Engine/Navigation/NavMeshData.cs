@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Latchkey.Engine.Navigation;
 
@@ -9,6 +10,7 @@ namespace Latchkey.Engine.Navigation;
 /// </summary>
 public sealed partial class NavMeshData
 {
+    /// <summary>Surfaces one cell's column can hold, highest first; any further down are left out.</summary>
     public const int MaxLayers = 4;
 
     private readonly float[] _height;
@@ -34,6 +36,7 @@ public sealed partial class NavMeshData
         Array.Fill(_height, float.NaN);
     }
 
+    /// <summary>The settings it was baked with, the cell size as it was used (never under 2 cm).</summary>
     public NavMeshBuildSettings Settings { get; }
 
     // The search over this area for paths asked of the area itself (a bake kept apart from the scene's).
@@ -56,14 +59,19 @@ public sealed partial class NavMeshData
     /// <summary>The corner of cell (0, 0) with the lowest x and z; y is the bottom of the baked volume.</summary>
     public Vector3 Origin { get; }
 
+    /// <summary>Cells along x, enough to cover the level's bounds.</summary>
     public int Width { get; }
 
+    /// <summary>Cells along z, enough to cover the level's bounds.</summary>
     public int Depth { get; }
 
+    /// <summary>The side of a cell in metres.</summary>
     public float CellSize { get; }
 
+    /// <summary>Surfaces the grid has room for, walkable or not: cells times <see cref="MaxLayers"/>.</summary>
     public int NodeCount => _height.Length;
 
+    /// <summary>Surfaces an agent can stand on, over all cells and layers.</summary>
     public int WalkableCount { get; private set; }
 
     /// <summary>Whether cell (x, z) has a walkable surface on that layer, and its height.</summary>
@@ -74,6 +82,18 @@ public sealed partial class NavMeshData
         int n = Node(x, z, layer);
         height = _height[n];
         return _walkable[n];
+    }
+
+    /// <summary>
+    /// The centre of every walkable cell on its surface, row by row: every spot an agent can stand on, for
+    /// checks over the whole area (what can be reached, from where).
+    /// </summary>
+    public List<Vector3> WalkableCenters()
+    {
+        var centers = new List<Vector3>(WalkableCount);
+        for (int n = 0; n < _walkable.Length; n++)
+            if (_walkable[n]) centers.Add(NodePosition(n));
+        return centers;
     }
 
     /// <summary>The centre of cell (x, z) on its surface.</summary>
@@ -96,7 +116,9 @@ public sealed partial class NavMeshData
 
     internal float GraphHeight(int id) => _h[id];
 
-    /// <summary>The neighbour of graph node <paramref name="id"/> through link <paramref name="k"/> (0–7), or -1.</summary>
+    /// <summary>
+    /// The neighbour of graph node <paramref name="id"/> through link <paramref name="k"/> (0–7), or -1.
+    /// </summary>
     internal int Link(int id, int k) => _links[id * 8 + k];
 
     // The raw graph arrays, for the search loop.
@@ -105,10 +127,21 @@ public sealed partial class NavMeshData
     internal int[] GraphZs => _cz;
     internal float[] GraphHeights => _h;
 
+    /// <summary>
+    /// The walkable cells merged into convex regions with portals between them, built with the graph.
+    /// </summary>
+    internal WalkableRegions Regions { get; private set; } = null!;
+
     internal static readonly (int Dx, int Dz)[] LinkDirections =
         [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
-    private void BuildGraph()
+    /// <summary>
+    /// Numbers the walkable surfaces, links each to its neighbours within a step and merges them into regions:
+    /// the serial end of a bake, after the columns. Building it again gives the same graph.
+    /// </summary>
+    // Runs once per bake over every cell: compiled fully at once rather than first in the quick tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void BuildGraph()
     {
         _idOf = new int[_height.Length];
         Array.Fill(_idOf, -1);
@@ -131,21 +164,24 @@ public sealed partial class NavMeshData
             _cz[id] = z;
             float y = _height[n];
             _h[id] = y;
+            int links = id * 8;
             for (int k = 0; k < 8; k++)
             {
                 var (dx, dz) = LinkDirections[k];
                 int nx = x + dx, nz = z + dz;
                 int link = -1;
-                if ((uint)nx < (uint)Width && (uint)nz < (uint)Depth)
+                // Diagonals only where both side cells are open: no cutting corners. The sides are the
+                // straight links, found first.
+                bool sidesOpen = k < 4 || (_links[links + (dx > 0 ? 0 : 1)] >= 0 && _links[links + (dz > 0 ? 2 : 3)] >= 0);
+                if (sidesOpen && (uint)nx < (uint)Width && (uint)nz < (uint)Depth)
                 {
                     int m = LayerNear(nx, nz, y, step);
-                    // Diagonals only where both side cells are open: no cutting corners.
-                    if (m >= 0 && dx != 0 && dz != 0 && (LayerNear(x, nz, y, step) < 0 || LayerNear(nx, z, y, step) < 0)) m = -1;
                     if (m >= 0) link = _idOf[m];
                 }
-                _links[id * 8 + k] = link;
+                _links[links + k] = link;
             }
         }
+        Regions = new WalkableRegions(this);
     }
 
     internal bool Walkable(int node) => _walkable[node];
@@ -172,7 +208,11 @@ public sealed partial class NavMeshData
         return (uint)x < (uint)Width && (uint)z < (uint)Depth;
     }
 
-    /// <summary>The walkable node of a column whose height is closest to <paramref name="y"/> within <paramref name="maxStep"/>.</summary>
+    /// <summary>
+    /// The walkable node of a column whose height is closest to <paramref name="y"/> within <paramref name="maxStep"/>.
+    /// </summary>
+    // Called for every link of every cell in a bake, long before the quick tier would be replaced.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int LayerNear(int x, int z, float y, float maxStep)
     {
         int best = -1;
@@ -258,7 +298,10 @@ public sealed partial class NavMeshData
         return px == x && pz == z ? new Vector3(p.X, h, p.Z) : CellCenter(x, z, h);
     }
 
-    /// <summary>Whether a straight walk from node <paramref name="from"/> at <paramref name="a"/> to <paramref name="b"/> stays on the area.</summary>
+    /// <summary>
+    /// Whether a straight walk from node <paramref name="from"/> at <paramref name="a"/> to <paramref name="b"/> stays
+    /// on the area.
+    /// </summary>
     internal bool Walk(Vector3 a, Vector3 b, int from, out int endNode)
     {
         // Visits every cell the segment crosses, in order (a grid traversal), each at a height within a
@@ -307,6 +350,11 @@ public sealed partial class NavMeshData
             endNode = n;
         }
     }
+
+    /// <summary>
+    /// Whether a straight walk from <paramref name="a"/>, standing on the area, to <paramref name="b"/> stays on it.
+    /// </summary>
+    internal bool CanWalk(Vector3 a, Vector3 b) => GroundHeight(a, out _, out int from) && Walk(a, b, from, out _);
 
     /// <summary>The ground height under a point near height <c>p.Y</c>, if it is on the area.</summary>
     internal bool GroundHeight(Vector3 p, out float height, out int node)

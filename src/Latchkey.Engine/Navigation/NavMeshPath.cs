@@ -7,8 +7,12 @@ public sealed class NavMeshPath
 {
     private Vector3[] _corners = new Vector3[16];
 
+    /// <summary>
+    /// Whether the path reaches its target; Invalid until computed, and when either end is off the area.
+    /// </summary>
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
 
+    /// <summary>Corners from start to end, both included; 0 for an invalid path.</summary>
     public int CornerCount { get; private set; }
 
     /// <summary>The corners from start to end; valid until the path is computed again.</summary>
@@ -33,6 +37,7 @@ public sealed class NavMeshPath
         }
     }
 
+    /// <summary>Empties the path and makes it invalid, keeping its buffer for the next query.</summary>
     public void ClearCorners()
     {
         CornerCount = 0;

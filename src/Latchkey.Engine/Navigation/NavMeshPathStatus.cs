@@ -1,5 +1,6 @@
 namespace Latchkey.Engine.Navigation;
 
+/// <summary>How far a computed path gets toward its target.</summary>
 public enum NavMeshPathStatus
 {
     /// <summary>The path reaches the target.</summary>

@@ -8,5 +8,6 @@ namespace Latchkey.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshSettingsHolder : Component
 {
+    /// <summary>The settings the automatic bake of this scene uses, ahead of the navigation system's own.</summary>
     public NavMeshBuildSettings Settings { get; set; } = new();
 }

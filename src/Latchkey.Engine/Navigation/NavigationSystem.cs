@@ -10,8 +10,9 @@ namespace Latchkey.Engine.Navigation;
 public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavMeshAgent> _agents = new();
-    private GridPathfinder? _finder;
+    private Pathfinder? _finder;
 
+    /// <summary>The runtime's navigation system.</summary>
     public static NavigationSystem Of(Runtime runtime) => runtime.GetSystem<NavigationSystem>();
 
     /// <summary>The baked area, baking it now if there is none yet.</summary>
@@ -20,6 +21,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>The baked area if there is one; does not bake.</summary>
     public NavMeshData? BakedData => _finder?.Data;
 
+    /// <summary>The enabled agents, in the order they were enabled: the order they move in.</summary>
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
     /// <summary>
@@ -28,15 +30,20 @@ public sealed class NavigationSystem : EngineSystem
     /// </summary>
     public NavMeshBuildSettings? Settings { get; set; }
 
-    internal GridPathfinder Finder => _finder ??= new GridPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), DefaultSettings()));
+    internal Pathfinder Finder => _finder ??= new RegionPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), DefaultSettings()));
 
+    /// <summary>
+    /// Bakes the area from the level geometry now with <paramref name="settings"/>, which later automatic bakes
+    /// keep unless a scene brings its own; paths planned before keep their corners.
+    /// </summary>
     public NavMeshData Bake(NavMeshBuildSettings settings)
     {
         Settings = settings;
-        _finder = new GridPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), settings));
+        _finder = new RegionPathfinder(NavMeshData.Bake(PhysicsWorld.Of(Runtime), settings));
         return _finder.Data;
     }
 
+    /// <summary>Drops the baked area; the next path query bakes it again, for level geometry that moved.</summary>
     public void Clear() => _finder = null;
 
     private NavMeshBuildSettings DefaultSettings()
@@ -55,6 +62,9 @@ public sealed class NavigationSystem : EngineSystem
 
     internal void Remove(NavMeshAgent agent) => _agents.Remove(agent);
 
+    /// <summary>
+    /// Moves every agent along its path by the frame's time, after the scripts' Update set destinations.
+    /// </summary>
     protected internal override void OnAfterUpdate()
     {
         float dt = Runtime.Time.DeltaTime;
@@ -62,9 +72,12 @@ public sealed class NavigationSystem : EngineSystem
         for (int i = 0; i < _agents.Count; i++) _agents[i].Tick(dt);
     }
 
+    /// <summary>Drops the area of the scene that goes.</summary>
     protected internal override void OnSceneUnloading(Scene scene) => _finder = null;
 
-    // A bake made while the scene's objects were still being created saw only some of them: bake again
-    // (with the same settings) on first use.
+    /// <summary>
+    /// Drops the area: a bake made while the scene's objects were still being created saw only some of them,
+    /// so it is baked again (with the same settings) on first use.
+    /// </summary>
     protected internal override void OnSceneLoaded(Scene scene) => _finder = null;
 }

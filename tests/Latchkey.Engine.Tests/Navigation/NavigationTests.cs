@@ -380,6 +380,23 @@ public class NavigationTests
     }
 
     [Fact]
+    public void WalkableCentresAreEveryWalkableCellOnceOnItsOwnSurfaceOnEveryFloor()
+    {
+        var sim = new Simulation();
+        NavFixtures.TwoFloors();
+        var data = NavMesh.Bake(Agent);
+
+        var centres = data.WalkableCenters();
+
+        Assert.Equal(data.WalkableCount, centres.Count);
+        Assert.Equal(centres.Count, centres.Distinct().Count());
+        foreach (var c in centres)
+            Assert.True(data.GroundHeight(c, out float h, out _) && MathF.Abs(h - c.Y) < 1e-4f, $"{c} is not on the area");
+        Assert.Contains(centres, c => c.Y < 0.1f);
+        Assert.Contains(centres, c => c.Y > 2.9f);
+    }
+
+    [Fact]
     public void WalkableAreaIsBakedOnFirstUseAndDroppedWithTheScene()
     {
         var sim = new Simulation();

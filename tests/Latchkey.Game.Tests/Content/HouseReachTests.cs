@@ -26,17 +26,6 @@ public class HouseReachTests(HouseFixture fixture) : IClassFixture<HouseFixture>
         LayerMask = wiringLive ? ~(1 << HouseLayers.Ceiling) : HouseLayers.NavigationMask,
     };
 
-    /// <summary>The floor points the player can stand on, by baking the walkable area for his size.</summary>
-    private static List<Vector3> Spots(NavMeshData data)
-    {
-        var spots = new List<Vector3>();
-        for (int z = 0; z < data.Depth; z++)
-            for (int x = 0; x < data.Width; x++)
-                for (int l = 0; l < NavMeshData.MaxLayers; l++)
-                    if (data.IsWalkable(x, z, l, out float h)) spots.Add(data.CellCenter(x, z, h));
-        return spots;
-    }
-
     /// <summary>Why the target cannot be tapped, or null when it can.</summary>
     private static string? Unreachable(SceneObject target, List<Vector3> spots)
     {
@@ -71,7 +60,8 @@ public class HouseReachTests(HouseFixture fixture) : IClassFixture<HouseFixture>
     public void EveryInteractableCanBeTappedFromASpotThePlayerCanWalkTo()
     {
         var house = fixture.Current().House;
-        var spots = Spots(NavMesh.Bake(Player(wiringLive: false)));
+        // The floor points the player can stand on, by baking the walkable area for his size.
+        var spots = NavMesh.Bake(Player(wiringLive: false)).WalkableCenters();
         var problems = new List<string>();
 
         // Closed cabinets first, then open (their doors out of the way) for what lies inside.
@@ -104,7 +94,7 @@ public class HouseReachTests(HouseFixture fixture) : IClassFixture<HouseFixture>
     public void ThePliersAndThePowerBoxesAreNeverBehindTheWiringTheyCut()
     {
         var house = fixture.Current().House;
-        var spots = Spots(NavMesh.Bake(Player(wiringLive: true)));
+        var spots = NavMesh.Bake(Player(wiringLive: true)).WalkableCenters();
         var wiring = house.Data.Hurdles.Single(h => h.Kind == LevelKinds.Wiring);
         var boxes = house.Data.Hurdles.Where(h => h.Feeds == wiring.Id).Select(h => h.Id).ToHashSet();
         var problems = new List<string>();
