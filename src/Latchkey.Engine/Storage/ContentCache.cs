@@ -67,7 +67,8 @@ public sealed class ContentCache
                 stream.Write(data);
                 BinaryPrimitives.WriteUInt64LittleEndian(number, Checksum(data));
                 stream.Write(number);
-                stream.Flush(flushToDisk: true);
+                // Not forced to the disk: a file cut off by a power loss fails its checksum and is made again.
+                stream.Flush();
             }
             File.Move(temporary, path, overwrite: true);
             return true;
