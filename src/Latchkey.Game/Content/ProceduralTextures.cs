@@ -12,19 +12,19 @@ public static partial class ProceduralTextures
     private static Texture2D? s_floorboards, s_wallpaper, s_plaster, s_crate, s_darkWood;
 
     /// <summary>Worn floorboards running along u: eight boards across v, staggered joints, dark gaps.</summary>
-    public static Texture2D Floorboards => s_floorboards ??= MakeFloorboards();
+    public static Texture2D Floorboards => s_floorboards ??= GeneratedContent.Texture("Floorboards", MakeFloorboards);
 
     /// <summary>Faded striped wallpaper with a damask-like motif, water stains and grime near the floor (v = 0).</summary>
-    public static Texture2D Wallpaper => s_wallpaper ??= MakeWallpaper();
+    public static Texture2D Wallpaper => s_wallpaper ??= GeneratedContent.Texture("Wallpaper", MakeWallpaper);
 
     /// <summary>Dirty, cracked ceiling plaster.</summary>
-    public static Texture2D Plaster => s_plaster ??= MakePlaster();
+    public static Texture2D Plaster => s_plaster ??= GeneratedContent.Texture("Plaster", MakePlaster);
 
     /// <summary>Rough crate boards with a frame around the edge (one face per texture).</summary>
-    public static Texture2D Crate => s_crate ??= MakeCrate();
+    public static Texture2D Crate => s_crate ??= GeneratedContent.Texture("Crate", MakeCrate);
 
     /// <summary>Dark varnished wood for furniture and door frames.</summary>
-    public static Texture2D DarkWood => s_darkWood ??= MakeDarkWood();
+    public static Texture2D DarkWood => s_darkWood ??= GeneratedContent.Texture("DarkWood", MakeDarkWood);
 
     private static Texture2D MakeFloorboards()
     {
