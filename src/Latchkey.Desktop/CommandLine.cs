@@ -33,6 +33,7 @@ public static class CommandLine
           --mode N              start in the N-th difficulty mode (1 normal, 2 practice, 3 hard)
           --msaa                turn on 4x multisampling
           --audio-out FILE.wav  also write what the game plays, mixed to stereo, to a WAVE file
+          --print-start-time    say how long the first frame took to appear
           --help                show this text
         """.Replace("{SCENES}", string.Join(", ", SceneNames), StringComparison.Ordinal);
 
@@ -93,6 +94,7 @@ public static class CommandLine
                 case "--mode": o = o with { Mode = Int(1, 99) }; break;
                 case "--msaa": o = o with { Msaa = true }; break;
                 case "--audio-out": o = o with { AudioOut = Value() }; break;
+                case "--print-start-time": o = o with { PrintStartTime = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }

@@ -9,6 +9,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content;
 using Latchkey.Game.Scenes;
 using Raylib_cs;
 
@@ -28,7 +29,28 @@ public sealed class DesktopHost
         _window = new DesktopWindow(options.Width, options.Height);
     }
 
+    private Runtime _runtime = null!;
+    private RaylibRenderer _renderer = null!;
+    private QuitSignals? _signals;
+    private SceneShots? _shots;
+    private string _dataDir = "";
+    private int _frames, _failedFrames, _exitCode;
+    private int _appliedTarget = int.MinValue;
+
+    /// <summary>The running game, once <see cref="Open"/> succeeded.</summary>
+    internal Runtime Runtime => _runtime;
+
+    internal RaylibRenderer Renderer => _renderer;
+
     public int Run()
+    {
+        if (Open() is { } failed) return failed;
+        while (Frame()) { }
+        return Close();
+    }
+
+    /// <summary>Opens the window and builds the first scene; null when the game is ready to run, else the exit code.</summary>
+    internal int? Open()
     {
         if (!DisplayProbe.DisplayAnswers())
         {
@@ -36,6 +58,7 @@ public sealed class DesktopHost
             return 1;
         }
         var dataDir = _options.DataDirectory ?? DataFolder.Default();
+        _dataDir = dataDir;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -46,7 +69,9 @@ public sealed class DesktopHost
             return 1;
         }
 
-        // The sounds take a moment to make; the window takes as long to open.
+        // Textures and sounds made once are kept for the next start.
+        GeneratedContent.UseFolder(Path.Combine(dataDir, "cache"));
+        // The sounds take a moment to make (or read); the window takes as long to open.
         DesktopAudio.PrepareSounds();
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -62,7 +87,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         StickyMouseButtons.TryEnable();
         // From here on a quit signal waits for the main loop, which quits at its next frame.
-        using var signals = new QuitSignals();
+        _signals = new QuitSignals();
 
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -77,21 +102,21 @@ public sealed class DesktopHost
             ScreenHeight = Raylib.GetScreenHeight(),
             RefreshRate = refresh,
         });
+        _runtime = runtime;
         Action<LogLine> writer = line => (line.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line.ToString());
         // Lines written while the runtime was made (a damaged preferences file) come first.
         foreach (var line in runtime.Log.Lines) writer(line);
         runtime.Log.Writer = writer;
         runtime.Platform = new DesktopPlatform(_options.Offline);
         runtime.InputSource = new RaylibInputSource();
-        using var renderer = new RaylibRenderer();
-        renderer.Scene.Overlay3D = DebugDraw.Draw3D;
-        runtime.Renderer = renderer;
+        _renderer = new RaylibRenderer();
+        _renderer.Scene.Overlay3D = DebugDraw.Draw3D;
+        runtime.Renderer = _renderer;
         DesktopAudio.Install(runtime);
         if (_options.AudioOut is { } audioOut && DesktopAudio.Record(runtime, audioOut) is { } audioError)
         {
             Console.Error.WriteLine(audioError);
-            DesktopAudio.Shutdown();
-            Raylib.CloseWindow();
+            CloseWindow();
             return 2;
         }
         DesktopServices.Install(runtime, _options, dataDir);
@@ -108,55 +133,78 @@ public sealed class DesktopHost
         if (!SceneManager.IsRegistered(first))
         {
             Console.Error.WriteLine($"There is no scene named \"{first}\".");
-            Raylib.CloseWindow();
+            CloseWindow();
             return 2;
         }
         _window.Start(runtime, _options.FullScreen, _options.SizeGiven);
         runtime.LoadFirstScene(first);
-        var shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, renderer, shotDir) : null;
+        _shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, _renderer, shotDir) : null;
+        return null;
+    }
 
-        int frames = 0, failedFrames = 0, exitCode = 0;
-        int appliedTarget = int.MinValue;
-        while (!runtime.App.HasQuit)
+    /// <summary>Runs one frame of the main loop; false once the game has quit.</summary>
+    internal bool Frame()
+    {
+        var runtime = _runtime;
+        if (runtime.App.HasQuit) return false;
+        if (Raylib.WindowShouldClose() || _signals!.QuitRequested)
         {
-            if (Raylib.WindowShouldClose() || signals.QuitRequested)
-            {
-                runtime.RunQuit();
-                break;
-            }
-            _window.Update(runtime);
-            shots?.Update();
-            appliedTarget = ApplyFrameRate(runtime, appliedTarget);
-            runtime.Screen.Width = Raylib.GetScreenWidth();
-            runtime.Screen.Height = Raylib.GetScreenHeight();
-
-            frames++;
-            bool last = _options.Frames is { } limit && frames >= limit;
-            if (last && _options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
-            try
-            {
-                runtime.Step(_options.FrameTime ?? Raylib.GetFrameTime());
-                failedFrames = 0;
-                HandleWindowKeys(runtime, renderer, dataDir);
-            }
-            catch (Exception e)
-            {
-                // The engine contains hook errors itself; this is the last line, so the player's data is saved
-                // even when something deeper keeps failing.
-                Console.Error.WriteLine($"Frame {frames} failed: {e}");
-                if (++failedFrames >= MaxFailedFrames)
-                {
-                    Console.Error.WriteLine("Too many failed frames in a row; saving and quitting.");
-                    runtime.RunQuit();
-                    exitCode = 1;
-                }
-            }
-            if (last) runtime.RunQuit();
+            runtime.RunQuit();
+            return false;
         }
+        _window.Update(runtime);
+        _shots?.Update();
+        _appliedTarget = ApplyFrameRate(runtime, _appliedTarget);
+        runtime.Screen.Width = Raylib.GetScreenWidth();
+        runtime.Screen.Height = Raylib.GetScreenHeight();
 
+        _frames++;
+        bool last = _options.Frames is { } limit && _frames >= limit;
+        if (last && _options.Screenshot is { } shot) _renderer.RequestScreenshot(shot);
+        try
+        {
+            runtime.Step(_options.FrameTime ?? Raylib.GetFrameTime());
+            _failedFrames = 0;
+            HandleWindowKeys(runtime, _renderer, _dataDir);
+        }
+        catch (Exception e)
+        {
+            // The engine contains hook errors itself; this is the last line, so the player's data is saved
+            // even when something deeper keeps failing.
+            Console.Error.WriteLine($"Frame {_frames} failed: {e}");
+            if (++_failedFrames >= MaxFailedFrames)
+            {
+                Console.Error.WriteLine("Too many failed frames in a row; saving and quitting.");
+                runtime.RunQuit();
+                _exitCode = 1;
+            }
+        }
+        if (_frames == 1 && _options.PrintStartTime) PrintStartTime();
+        if (last) runtime.RunQuit();
+        return !runtime.App.HasQuit;
+    }
+
+    /// <summary>Frees the window and the sound device; returns the program's exit code.</summary>
+    internal int Close()
+    {
+        CloseWindow();
+        _renderer?.Dispose();
+        return _exitCode;
+    }
+
+    private void CloseWindow()
+    {
+        _signals?.Dispose();
+        _signals = null;
         DesktopAudio.Shutdown();
         Raylib.CloseWindow();
-        return exitCode;
+    }
+
+    // After the first frame is on the screen: how long the player waited for it.
+    private static void PrintStartTime()
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"First frame drawn {(DateTime.Now - started).TotalMilliseconds:F0} ms after the program started.");
     }
 
     private static string VersionString()

@@ -31,5 +31,7 @@ public sealed record DesktopOptions
     public string? AudioOut { get; init; }
     /// <summary>Development and tests: a screenshot of every scene shown, into this folder.</summary>
     public string? SceneShots { get; init; }
+    /// <summary>Print how long the first frame took to appear (start-up measurements).</summary>
+    public bool PrintStartTime { get; init; }
     public bool ShowHelp { get; init; }
 }
