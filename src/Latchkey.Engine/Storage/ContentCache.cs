@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -31,19 +32,49 @@ public sealed class ContentCache
     public string Version { get; }
 
     /// <summary>What was kept under <paramref name="key"/> by this version, or null.</summary>
-    public byte[]? Read(string key)
+    public byte[]? Read(string key) => Read<byte>(key);
+
+    /// <summary>
+    /// What was kept under <paramref name="key"/> by this version, read straight into an array of
+    /// <typeparamref name="T"/> (samples, pixels); null when missing, damaged, of another version or not a whole number of them.
+    /// </summary>
+    public T[]? Read<T>(string key) where T : unmanaged
     {
         var path = PathOf(key);
         try
         {
             if (!File.Exists(path)) return null;
-            var file = RegularFile.ReadAllBytes(path, MaxPayloadBytes + 64 + _versionBytes.Length);
-            return Unpack(file);
+            using var stream = RegularFile.OpenRead(path);
+            int headerLength = s_magic.Length + 4 + _versionBytes.Length + 8;
+            Span<byte> header = stackalloc byte[headerLength];
+            if (stream.Length < headerLength + 8 || !ReadFully(stream, header)) return null;
+            if (!header[..s_magic.Length].SequenceEqual(s_magic)) return null;
+            if (BinaryPrimitives.ReadInt32LittleEndian(header[s_magic.Length..]) != _versionBytes.Length) return null;
+            if (!header.Slice(s_magic.Length + 4, _versionBytes.Length).SequenceEqual(_versionBytes)) return null;
+            long length = BinaryPrimitives.ReadInt64LittleEndian(header[^8..]);
+            if (length < 0 || length > MaxPayloadBytes || length != stream.Length - headerLength - 8) return null;
+            if (length % Unsafe.SizeOf<T>() != 0) return null;
+            var payload = new T[length / Unsafe.SizeOf<T>()];
+            var bytes = MemoryMarshal.AsBytes(payload.AsSpan());
+            Span<byte> trailer = stackalloc byte[8];
+            if (!ReadFully(stream, bytes) || !ReadFully(stream, trailer)) return null;
+            return BinaryPrimitives.ReadUInt64LittleEndian(trailer) == Checksum(bytes) ? payload : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    private static bool ReadFully(Stream stream, Span<byte> into)
+    {
+        while (into.Length > 0)
+        {
+            int read = stream.Read(into);
+            if (read == 0) return false;
+            into = into[read..];
+        }
+        return true;
     }
 
     /// <summary>Keeps <paramref name="data"/> under <paramref name="key"/>; false when it could not be written.</summary>
@@ -88,24 +119,6 @@ public sealed class ContentCache
             if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.') || key[0] == '.')
                 throw new ArgumentException($"The cache key \"{key}\" may hold only letters, digits, '-', '_' and '.' (not first).", nameof(key));
         return Path.Combine(Folder, key + ".bin");
-    }
-
-    private byte[]? Unpack(ReadOnlySpan<byte> file)
-    {
-        int at = 0;
-        if (file.Length < s_magic.Length + 4 || !file[..s_magic.Length].SequenceEqual(s_magic)) return null;
-        at += s_magic.Length;
-        int versionLength = BinaryPrimitives.ReadInt32LittleEndian(file[at..]);
-        at += 4;
-        if (versionLength != _versionBytes.Length || file.Length < at + versionLength + 8) return null;
-        if (!file.Slice(at, versionLength).SequenceEqual(_versionBytes)) return null;
-        at += versionLength;
-        long length = BinaryPrimitives.ReadInt64LittleEndian(file[at..]);
-        at += 8;
-        if (length < 0 || length != file.Length - at - 8) return null;
-        var payload = file.Slice(at, (int)length);
-        if (BinaryPrimitives.ReadUInt64LittleEndian(file[(at + (int)length)..]) != Checksum(payload)) return null;
-        return payload.ToArray();
     }
 
     // FNV-1a over 64-bit words, then the tail bytes: quick enough for megabytes of samples, and any damage shows.

@@ -28,6 +28,18 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void TypedReadTakesWholeValuesOnly()
+    {
+        var cache = new ContentCache(Folder, "v1");
+        float[] samples = [0.5f, -1f, 0.25f];
+        cache.Write("Music", System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
+        cache.Write("Odd", Data(10));
+
+        Assert.Equal(samples, cache.Read<float>("Music"));
+        Assert.Null(cache.Read<float>("Odd"));
+    }
+
+    [Fact]
     public void AnotherVersionsWriteReplacesTheFile()
     {
         new ContentCache(Folder, "v1").Write("Music", Data(100));
