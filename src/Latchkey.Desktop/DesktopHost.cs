@@ -71,8 +71,10 @@ public sealed class DesktopHost
 
         // Textures and sounds made once are kept for the next start.
         GeneratedContent.UseFolder(Path.Combine(dataDir, "cache"));
-        // The sounds take a moment to make (or read); the window takes as long to open.
+        // The sounds take a moment to make (or read), and the data readers to compile; the window takes as long to open.
         DesktopAudio.PrepareSounds();
+        ContentWarmUp.Readers();
+        DesktopAds.WarmUp();
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

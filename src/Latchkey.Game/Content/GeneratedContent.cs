@@ -40,8 +40,7 @@ public static class GeneratedContent
     internal static float[] Samples(ContentCache? cache, string name, Func<float[]> make)
     {
         string key = "sound-" + Key(name);
-        if (cache?.Read(key) is { Length: > 0 } kept && kept.Length % sizeof(float) == 0)
-            return MemoryMarshal.Cast<byte, float>(kept).ToArray();
+        if (cache?.Read<float>(key) is { Length: > 0 } kept) return kept;
         var made = make();
         cache?.Write(key, MemoryMarshal.AsBytes(made.AsSpan()));
         return made;
