@@ -6,6 +6,8 @@ public static class WindowModes
     public static int Run(string mode, string[] args) => mode switch
     {
         BareWindow.Mode => BareWindow.Run(),
+        FloorRun.Mode => FloorRun.Run(),
+        GrowthRun.Mode => GrowthRun.Run(),
         _ => Unknown(mode),
     };
 

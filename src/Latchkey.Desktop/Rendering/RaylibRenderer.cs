@@ -28,13 +28,16 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private IFrameObserver? _observer;
 
+    /// <summary>Whether the 2D pass is drawn (a measurement turns it off to see what it costs).</summary>
+    internal bool DrawsInterface { get; set; } = true;
+
     public void RenderFrame(Runtime runtime)
     {
         _observer?.FrameBegun();
         Raylib.BeginDrawing();
         _scene.Draw(runtime);
         _observer?.SceneDrawn();
-        _painter.Draw(runtime.DrawList);
+        if (DrawsInterface) _painter.Draw(runtime.DrawList);
         _observer?.InterfaceDrawn();
         if (_screenshotPath is { } path)
         {
