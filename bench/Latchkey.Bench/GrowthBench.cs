@@ -1,7 +1,6 @@
 using System.Globalization;
 using Latchkey.Bench.Desktop;
 using Latchkey.Engine.Hosting;
-using Latchkey.Engine.Input;
 using Latchkey.Engine.UI.Touch;
 using Latchkey.Game.Scenes;
 
@@ -81,10 +80,12 @@ public sealed class GrowthBench : IBench
         GameScenes.Register();
         sim.LoadScene(Latchkey.Game.Core.SceneLoader.GamePlay);
         var runtime = sim.Runtime;
-        if (!GrowthSetup.AddEnemies(enemies)) throw new InvalidOperationException("The play scene has no enemy to copy.");
+        var copies = GrowthSetup.AddEnemies(enemies) ?? throw new InvalidOperationException("The play scene has no enemy to copy.");
+        runtime.Step(Dt);
+        GrowthSetup.KeepFromChasing(copies);
         for (int f = 0; GrowthSetup.Throw(thrown, f); f++) runtime.Step(Dt);
         for (int i = 0; i < 7 * 60; i++) runtime.Step(Dt);
-        sim.Input.Hold(KeyCode.W);
+        // Turning on the spot, as in the window.
         sim.Input.SetAxis(TouchControls.LookXAxis, 0.45f);
         for (int i = 0; i < 120; i++) runtime.Step(Dt);
         var samples = new List<double>();

@@ -9,7 +9,9 @@ namespace Latchkey.Bench;
 /// <summary>
 /// More of what costs in a play scene, added to whatever the scene is: enemies like its own, walking its own
 /// patrol from spread-out starting points, and thrown pieces of meat, launched from the player's hand as the
-/// thrower does. The enemies' reach is shortened so that no chase ends the attempt.
+/// thrower does. The added enemies patrol and look, but do not give chase: copies that start nearer the player's
+/// start than the scene's own enemy would reach him while the opening still holds him (and, pressing into him,
+/// push him through the floor); the scene's own enemy's reach is shortened so that no chase ends the attempt.
 /// </summary>
 public static class GrowthSetup
 {
@@ -18,10 +20,14 @@ public static class GrowthSetup
 
     public const int PiecesPerFrame = 25;
 
-    /// <summary>Makes the scene hold <paramref name="total"/> enemies; false when it has none to copy.</summary>
-    public static bool AddEnemies(int total)
+    /// <summary>
+    /// Makes the scene hold <paramref name="total"/> enemies; null when it has none to copy. Hand the copies to
+    /// <see cref="KeepFromChasing"/> once they have started (their start reads the difficulty mode).
+    /// </summary>
+    public static List<Enemy>? AddEnemies(int total)
     {
-        if (SceneObject.FindFirstObjectByType<Enemy>() is not { } own) return false;
+        if (SceneObject.FindFirstObjectByType<Enemy>() is not { } own) return null;
+        var copies = new List<Enemy>();
         own.closeDistance = 0.3f;
         var patrol = Array.ConvertAll(own.waypoints, w => w!.Transform.Position);
         float sight = own.GetComponent<LineOfSight>()?.maxRadius ?? 10f;
@@ -35,8 +41,14 @@ public static class GrowthSetup
             var enemy = EnemyPrefab.Build(feet, yaw, EnemyPrefab.Waypoints(patrol));
             enemy.closeDistance = 0.3f;
             if (enemy.GetComponent<LineOfSight>() is { } eyes) eyes.maxRadius = sight;
+            copies.Add(enemy);
         }
-        return true;
+        return copies;
+    }
+
+    public static void KeepFromChasing(List<Enemy> copies)
+    {
+        foreach (var enemy in copies) enemy.canSeePlayer = false;
     }
 
     /// <summary>

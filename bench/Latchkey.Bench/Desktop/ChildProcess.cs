@@ -30,16 +30,19 @@ public static class ChildProcess
     /// Runs <c>dotnet <paramref name="dll"/> <paramref name="args"/></c> on <paramref name="display"/>; the time of the
     /// first output line that starts with <paramref name="mark"/> is measured from just before the start.
     /// </summary>
-    public static Result Run(string dll, IEnumerable<string> args, string display, string? mark = null, int timeoutSeconds = 600)
+    public static Result Run(string dll, IEnumerable<string> args, string display, string? mark = null, int timeoutSeconds = 1800) =>
+        RunProgram(Dotnet(), [dll, .. args], display, mark, timeoutSeconds);
+
+    /// <summary>As <see cref="Run"/>, for a program started by itself (a published release).</summary>
+    public static Result RunProgram(string program, IEnumerable<string> args, string display, string? mark = null, int timeoutSeconds = 1800)
     {
-        var psi = new ProcessStartInfo(Dotnet())
+        var psi = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetTempPath(),
         };
-        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
 
@@ -47,7 +50,7 @@ public static class ChildProcess
         var errors = new List<string>();
         double? markAt = null;
         var clock = Stopwatch.StartNew();
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"Could not start {dll}.");
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"Could not start {program}.");
         p.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
@@ -74,7 +77,7 @@ public static class ChildProcess
             {
                 p.Kill(entireProcessTree: true);
                 p.WaitForExit();
-                throw new TimeoutException($"{dll} {string.Join(' ', psi.ArgumentList.Skip(1))} ran over {timeoutSeconds} s.");
+                throw new TimeoutException($"{program} {string.Join(' ', psi.ArgumentList)} ran over {timeoutSeconds} s.");
             }
         }
         p.WaitForExit();

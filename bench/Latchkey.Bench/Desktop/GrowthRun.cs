@@ -1,6 +1,5 @@
 using System.Globalization;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Input;
 using Latchkey.Engine.UI.Touch;
 using Latchkey.Game.Core;
 
@@ -8,14 +7,15 @@ namespace Latchkey.Bench.Desktop;
 
 /// <summary>
 /// The window mode of the growth harness: the shipped play scene loaded afresh for each case (more enemies, more
-/// thrown meat), the cases taking turns over two rounds; each measured as whole frames while the player walks.
+/// thrown meat), the cases taking turns over two rounds; each measured as whole frames while the player turns on
+/// the spot (the added enemies crowd their patrol's ends, and a player walking into the crowd is pushed about).
 /// Prints one "growth" line a case: enemies, pieces, then the frame's and its logic's min and median in ms.
 /// </summary>
 internal static class GrowthRun
 {
     public const string Mode = "growth";
     public const string LinePrefix = "growth ";
-    private const int Rounds = 2, Frames = 90;
+    private const int Rounds = 3, Frames = 90;
 
     public static int Run()
     {
@@ -31,11 +31,13 @@ internal static class GrowthRun
                 if (!fresh) Reload(game);
                 fresh = false;
                 var (enemies, thrown) = cases[c];
-                if (!GrowthSetup.AddEnemies(enemies)) throw new InvalidOperationException("The play scene has no enemy to copy.");
+                var copies = GrowthSetup.AddEnemies(enemies) ?? throw new InvalidOperationException("The play scene has no enemy to copy.");
+                game.Frame();
+                GrowthSetup.KeepFromChasing(copies);
                 // The pieces fly during the opening, which holds the player still, and have landed by its end.
                 for (int f = 0; GrowthSetup.Throw(thrown, f); f++) game.Frame();
-                game.SkipOpening();
-                game.Walk();
+                game.SkipOpening(drawn: false);
+                game.Turn();
                 game.Frames(60);
                 for (int i = 0; i < Frames; i++)
                 {
@@ -54,7 +56,6 @@ internal static class GrowthRun
 
     private static void Reload(PlayedGame game)
     {
-        game.Input.Release(KeyCode.W);
         game.Input.SetAxis(TouchControls.LookXAxis, 0f);
         var before = game.Runtime.ActiveScene;
         SceneManager.LoadScene(SceneLoader.GamePlay);

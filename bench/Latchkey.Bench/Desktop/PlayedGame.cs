@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Latchkey.Desktop;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.UI.Touch;
 using Latchkey.Game.Core;
@@ -66,8 +67,21 @@ internal sealed class PlayedGame : IDisposable
         for (int i = 0; i < count; i++) Frame();
     }
 
-    /// <summary>Past the opening, which holds the player for six seconds.</summary>
-    public void SkipOpening() => Frames(7 * 60);
+    /// <summary>
+    /// Past the opening, which holds the player for six seconds; <paramref name="drawn"/> false steps its frames without
+    /// drawing them (a harness that loads the scene again and again), the last second drawn all the same.
+    /// </summary>
+    public void SkipOpening(bool drawn = true)
+    {
+        if (!drawn)
+        {
+            var renderer = Runtime.Renderer;
+            Runtime.Renderer = null;
+            Frames(6 * 60);
+            Runtime.Renderer = renderer;
+        }
+        Frames(drawn ? 7 * 60 : 60);
+    }
 
     /// <summary>The player walks a wide circle: forward held, always turning a little.</summary>
     public void Walk()
@@ -75,6 +89,9 @@ internal sealed class PlayedGame : IDisposable
         Input.Hold(KeyCode.W);
         Input.SetAxis(TouchControls.LookXAxis, 0.45f);
     }
+
+    /// <summary>The player stands and turns on the spot.</summary>
+    public void Turn() => Input.SetAxis(TouchControls.LookXAxis, 0.45f);
 
     public void Dispose()
     {
