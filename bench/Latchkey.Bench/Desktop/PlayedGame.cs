@@ -10,11 +10,16 @@ namespace Latchkey.Bench.Desktop;
 
 /// <summary>
 /// The shipped game in its window, opened on its play scene (whatever "GamePlay" is), frame by frame: a fixed frame
-/// time so every run walks the same path, an uncapped frame rate, and scripted input in place of the devices.
+/// time so every run walks the same path, an uncapped frame rate, and scripted input in place of the devices. It
+/// plays in practice mode, where the enemy walks blind: a measurement of steady play must not end in a catch (the
+/// kill camera, the game-over screen and its ad are another picture and other work).
 /// </summary>
 internal sealed class PlayedGame : IDisposable
 {
     public const float FrameTime = 1f / 60f;
+
+    /// <summary>The difficulty mode, counted from 1 as on the command line.</summary>
+    public const int PracticeMode = 2;
 
     private readonly string _data;
 
@@ -44,7 +49,7 @@ internal sealed class PlayedGame : IDisposable
         var data = Directory.CreateTempSubdirectory("latchkey-window-bench-").FullName;
         var host = new DesktopHost(new DesktopOptions
         {
-            DataDirectory = data, Scene = scene, Frames = int.MaxValue, FrameTime = FrameTime, Seed = 1,
+            DataDirectory = data, Scene = scene, Frames = int.MaxValue, FrameTime = FrameTime, Seed = 1, Mode = PracticeMode,
         });
         if (host.Open() is { } code)
         {
