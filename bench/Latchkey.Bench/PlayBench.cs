@@ -8,8 +8,9 @@ namespace Latchkey.Bench;
 
 /// <summary>
 /// The play scene headless with the player walking: through the opening, ten seconds of warm-up, then a
-/// minute of game time walking a wide circle (footsteps, head bob, sliding along walls). Reports the
-/// logic and physics cost of a frame and what a frame allocates on the main thread (must be zero).
+/// minute of game time walking a wide circle (footsteps, head bob, sliding along walls), the enemy patrolling blind
+/// (as in practice mode: a catch would end the walk). Reports the logic and physics cost of a frame and what a frame
+/// allocates on the main thread (must be zero).
 /// </summary>
 public sealed class PlayBench : IBench
 {
@@ -24,8 +25,9 @@ public sealed class PlayBench : IBench
         GameScenes.Register();
         sim.LoadScene(TestRoom.SceneName);
         var runtime = sim.Runtime;
-        // The opening holds the player for six seconds.
+        // The opening holds the player for six seconds; the enemy has read its mode by then.
         for (int i = 0; i < 7 * 60; i++) runtime.Step(Dt);
+        foreach (var enemy in SceneObject.FindObjectsByType<Latchkey.Game.Enemy.Enemy>()) enemy.canSeePlayer = false;
 
         sim.Input.Hold(KeyCode.W);
         // Half a degree of turn per frame at sensitivity 2: a circle a little wider than the room.

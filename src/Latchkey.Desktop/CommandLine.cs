@@ -37,6 +37,7 @@ public static class CommandLine
           --record FILE         record this run into a replay file: its input, frame times, seed, mode and version
           --replay FILE         play a replay file back, as it was recorded, and say whether it ended the same
           --headless            with --replay: play it without a window, as fast as it goes
+          --print-start-time    say how long the first frame took to appear
           --help                show this text
         """.Replace("{SCENES}", string.Join(", ", SceneNames), StringComparison.Ordinal);
 
@@ -108,6 +109,7 @@ public static class CommandLine
                 case "--record": o = o with { Record = Value() }; break;
                 case "--replay": o = o with { Replay = Value() }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--print-start-time": o = o with { PrintStartTime = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }

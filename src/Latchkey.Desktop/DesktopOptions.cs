@@ -37,5 +37,7 @@ public sealed record DesktopOptions
     public string? Replay { get; init; }
     /// <summary>With <see cref="Replay"/>: play it without a window and say how it ended.</summary>
     public bool Headless { get; init; }
+    /// <summary>Print how long the first frame took to appear (start-up measurements).</summary>
+    public bool PrintStartTime { get; init; }
     public bool ShowHelp { get; init; }
 }

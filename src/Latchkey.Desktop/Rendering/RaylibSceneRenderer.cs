@@ -56,6 +56,9 @@ public sealed class RaylibSceneRenderer : IDisposable
     /// <summary>How many times static geometry was merged again (a steady scene stays at one).</summary>
     public int StaticRebuilds => _statics.RebuildCount;
 
+    /// <summary>Sees every draw of the scene pass (measurements); none in the game.</summary>
+    internal IFrameObserver? Observer { get; set; }
+
     /// <summary>Drawn inside the 3D pass after the scene (the developer overlay); a cached delegate, or none.</summary>
     public Action<Runtime>? Overlay3D { get; set; }
 
@@ -75,10 +78,15 @@ public sealed class RaylibSceneRenderer : IDisposable
         var registry = runtime.GetSystem<RenderRegistry>();
         var cam = TopCamera(registry);
         var bg = cam?.Background ?? EngineColor.Black;
-        Raylib.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
-        if (cam is not null)
+        var clear = new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255);
+        Raylib.ClearBackground(clear);
+        if (cam is null) Observer?.SceneBegun(clear, false, default, default);
+        else
         {
-            Begin3D(cam);
+            var projection = RaylibCameraMatrices.Projection(cam);
+            var view = RaylibCameraMatrices.View(cam);
+            Observer?.SceneBegun(clear, true, projection, view);
+            Begin3D(projection, view);
             SetFrameUniforms(registry, cam);
             DrawStatic(registry, cam);
             DrawDynamic(registry, cam);
@@ -170,11 +178,9 @@ public sealed class RaylibSceneRenderer : IDisposable
         return _variants[index] = loaded;
     }
 
-    private static unsafe void Begin3D(Camera cam)
+    internal static unsafe void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
-        var projection = RaylibCameraMatrices.Projection(cam);
-        var view = RaylibCameraMatrices.View(cam);
         // System.Numerics keeps rows in memory, which is exactly the column order rlgl reads.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -187,7 +193,7 @@ public sealed class RaylibSceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -206,11 +212,16 @@ public sealed class RaylibSceneRenderer : IDisposable
         int count = _lights.Choose(registry.Lights, camPos, Frustum.FromCamera(cam), look.Fog ? look.FogEnd : float.PositiveInfinity);
         _lit = Variant(count);
         _material.Shader = _lit?.Shader ?? _defaultShader;
-        if (_lit is null) return;
+        if (_lit is null)
+        {
+            Observer?.FrameUniforms(null, default, default, default, default, 0);
+            return;
+        }
         var s = registry.Settings;
         float fogStart = s.Fog ? s.FogStart : 1e7f;
         float fogEnd = s.Fog ? MathF.Max(s.FogEnd, s.FogStart + 0.01f) : 1e7f + 1f;
-        _lit.SetFrame(Rgb(s.Ambient), RaylibSpace.ToRaylib(camPos), Rgb(s.FogColor), new Vector2(fogStart, fogEnd));
+        var fogRange = new Vector2(fogStart, fogEnd);
+        _lit.SetFrame(Rgb(s.Ambient), RaylibSpace.ToRaylib(camPos), Rgb(s.FogColor), fogRange);
 
         for (int i = 0; i < count; i++)
         {
@@ -221,6 +232,7 @@ public sealed class RaylibSceneRenderer : IDisposable
                 RaylibSpace.ToRaylib(t.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * QuaternionX.Deg2Rad));
         }
         _lit.CommitLights(count);
+        Observer?.FrameUniforms(_lit, Rgb(s.Ambient), RaylibSpace.ToRaylib(camPos), Rgb(s.FogColor), fogRange, count);
     }
 
     private void DrawStatic(RenderRegistry registry, Camera cam)
@@ -266,6 +278,7 @@ public sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
+        Observer?.TransparentBegun();
         for (int i = 0; i < _transparent.Count; i++)
         {
             var t = _transparent[i];
@@ -287,9 +300,12 @@ public sealed class RaylibSceneRenderer : IDisposable
         {
             _lastMaterial = material;
             _lit.SetMaterial(material.TextureScale, Rgb(material.Emission), material.Glossiness, material.Unlit);
+            Observer?.Material(material.TextureScale, Rgb(material.Emission), material.Glossiness, material.Unlit);
         }
         // raylib's matrices are the transpose of System.Numerics' row-vector ones.
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(RaylibCameraMatrices.Model(engineWorld)));
+        var transform = Matrix4x4.Transpose(RaylibCameraMatrices.Model(engineWorld));
+        Observer?.Draw(gpu, map->Texture, map->Color, transform);
+        Raylib.DrawMesh(gpu, _material, transform);
         DrawCalls++;
     }
 

@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Latchkey.Bench.Desktop;
+
+/// <summary>
+/// The window mode of the floor harness: the shipped play scene, the player walking a circle, measured in blocks
+/// that take turns: a block of whole game frames (recorded as they are drawn), then a bare raylib loop drawing the
+/// same frames again. Prints both frame times, their ratio and where the game's frame goes.
+/// </summary>
+internal static class FloorRun
+{
+    public const string Mode = "floor";
+    private const int Blocks = 48, BlockFrames = 30;
+
+    public static int Run()
+    {
+        using var game = PlayedGame.Open();
+        using var bare = new BareLoop();
+        game.SkipOpening();
+        game.Walk();
+        game.Frames(300);
+        var rec = game.Observer;
+        // Short blocks by turns, so both see the same moments of a busy machine.
+        // The bare loop's own first frames (its shader values, the driver's state) are not counted either.
+        rec.Clear();
+        rec.Recording = true;
+        game.Frames(BlockFrames);
+        rec.Recording = false;
+        for (int i = 0; i < BlockFrames; i++) bare.Draw(rec, i);
+
+        var main = Series(game, bare, Blocks);
+        game.Host.Renderer.DrawsInterface = false;
+        var withoutInterface = Series(game, bare, Blocks / 3);
+        game.Host.Renderer.DrawsInterface = true;
+
+        var o = Console.Out;
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Blocks} blocks of {BlockFrames} frames each, game and floor by turns; {main.Draws:F0} draw calls a frame; {Stats.LoadAverage()}"));
+        o.WriteLine($"game frame  : {Stats.Spread(main.Game, "ms", p99: true)}");
+        o.WriteLine($"floor frame : {Stats.Spread(main.Floor, "ms", p99: true)}");
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"ratio game / floor: {main.Ratio:F3} (medians of all frames); per block {Stats.Spread(main.BlockRatios, "", "F3")}"));
+        o.WriteLine("where the game's frame goes (medians):");
+        o.WriteLine($"  logic and physics, input, window : {Stats.Median(main.Logic):F3} ms");
+        o.WriteLine($"  3D pass (cull, merge check, uniforms, draw calls) : {Stats.Median(main.Scene):F3} ms");
+        o.WriteLine($"  2D pass (interface, text)        : {Stats.Median(main.Interface):F3} ms");
+        o.WriteLine($"  swap (the software rasteriser finishing the frame) : {Stats.Median(main.Present):F3} ms");
+        o.WriteLine($"  the floor's swap                 : {Stats.Median(main.FloorPresent):F3} ms; its draw calls: {Stats.Median(main.Floor) - Stats.Median(main.FloorPresent):F3} ms");
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the same without the game's 2D pass, {Blocks / 3} blocks: ratio {withoutInterface.Ratio:F3}; per block {Stats.Spread(withoutInterface.BlockRatios, "", "F3")}"));
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"managed allocation on the main thread: {main.BytesPerFrame:F1} bytes a whole frame (drawing included)"));
+        return 0;
+    }
+
+    private sealed record Result(List<double> Game, List<double> Floor, List<double> Logic, List<double> Scene, List<double> Interface,
+        List<double> Present, List<double> FloorPresent, List<double> BlockRatios, double Draws, double BytesPerFrame)
+    {
+        public double Ratio => Stats.Median(Game) / Stats.Median(Floor);
+    }
+
+    private static Result Series(PlayedGame game, BareLoop bare, int blocks)
+    {
+        var rec = game.Observer;
+        // Sized up front: the game's frames are measured for what they allocate, and these must not.
+        int all = blocks * BlockFrames;
+        var gameMs = new List<double>(all);
+        var floorMs = new List<double>(all);
+        var logic = new List<double>(all);
+        var scene = new List<double>(all);
+        var ui = new List<double>(all);
+        var present = new List<double>(all);
+        var floorPresent = new List<double>(all);
+        var ratios = new List<double>(blocks);
+        long bytes = 0;
+        int draws = 0, frames = 0;
+        for (int b = 0; b < blocks; b++)
+        {
+            rec.Clear();
+            rec.Recording = true;
+            var blockGame = new List<double>(BlockFrames);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < BlockFrames; i++)
+            {
+                double ms = game.Frame();
+                blockGame.Add(ms);
+                logic.Add(ms - rec.LastRenderMs);
+            }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            rec.Recording = false;
+            scene.AddRange(rec.ScenePass);
+            ui.AddRange(rec.InterfacePass);
+            present.AddRange(rec.Present);
+            foreach (var f in rec.Frames) draws += f.Draws;
+            frames += rec.Frames.Count;
+
+            var blockFloor = new List<double>(BlockFrames);
+            for (int i = 0; i < rec.Frames.Count; i++)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                bare.Draw(rec, i);
+                blockFloor.Add(FrameRecording.Ms(start, System.Diagnostics.Stopwatch.GetTimestamp()));
+                floorPresent.Add(bare.LastPresentMs);
+            }
+            gameMs.AddRange(blockGame);
+            floorMs.AddRange(blockFloor);
+            ratios.Add(Stats.Median(blockGame) / Stats.Median(blockFloor));
+        }
+
+        return new Result(gameMs, floorMs, logic, scene, ui, present, floorPresent, ratios, draws / (double)frames,
+            bytes / (double)(blocks * BlockFrames));
+    }
+}
