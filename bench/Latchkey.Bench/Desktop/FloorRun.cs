@@ -43,18 +43,20 @@ internal static class FloorRun
         o.WriteLine("where the game's frame goes (medians):");
         o.WriteLine($"  logic and physics, input, window : {Stats.Median(main.Logic):F3} ms");
         o.WriteLine($"  3D pass (cull, merge check, uniforms, draw calls) : {Stats.Median(main.Scene):F3} ms");
-        o.WriteLine($"  2D pass (interface, text)        : {Stats.Median(main.Interface):F3} ms");
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  2D pass (interface, text)        : {Stats.Median(main.Interface):F3} ms; {Stats.Median(main.InterfaceDrawn):F0} commands drawn covering {100 * Stats.Median(main.InterfaceCover):F1} % of the screen"));
         o.WriteLine($"  swap (the software rasteriser finishing the frame) : {Stats.Median(main.Present):F3} ms");
         o.WriteLine($"  the floor's swap                 : {Stats.Median(main.FloorPresent):F3} ms; its draw calls: {Stats.Median(main.Floor) - Stats.Median(main.FloorPresent):F3} ms");
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"the same without the game's 2D pass, {Blocks / 3} blocks: ratio {withoutInterface.Ratio:F3}; per block {Stats.Spread(withoutInterface.BlockRatios, "", "F3")}"));
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"managed allocation on the main thread: {main.BytesPerFrame:F1} bytes a whole frame (drawing included)"));
+            $"managed allocation on the main thread: {main.BytesPerFrame:F1} bytes a whole frame (drawing included): 3D pass {main.SceneBytes:F1}, 2D pass {main.InterfaceBytes:F1}, swap {main.PresentBytes:F1}, the rest (logic, physics, input, window) {main.BytesPerFrame - main.SceneBytes - main.InterfaceBytes - main.PresentBytes:F1}"));
         return 0;
     }
 
     private sealed record Result(List<double> Game, List<double> Floor, List<double> Logic, List<double> Scene, List<double> Interface,
-        List<double> Present, List<double> FloorPresent, List<double> BlockRatios, double Draws, double BytesPerFrame)
+        List<double> Present, List<double> FloorPresent, List<double> BlockRatios, double Draws, double BytesPerFrame,
+        List<double> InterfaceDrawn, List<double> InterfaceCover, double SceneBytes, double InterfaceBytes, double PresentBytes)
     {
         public double Ratio => Stats.Median(Game) / Stats.Median(Floor);
     }
@@ -72,7 +74,11 @@ internal static class FloorRun
         var present = new List<double>(all);
         var floorPresent = new List<double>(all);
         var ratios = new List<double>(blocks);
-        long bytes = 0;
+        var drawn = new List<double>(all);
+        var cover = new List<double>(all);
+        var painter = game.Host.Renderer.Painter;
+        double screen = 1280.0 * 720.0;
+        long bytes = 0, sceneBytes = 0, interfaceBytes = 0, presentBytes = 0;
         int draws = 0, frames = 0;
         for (int b = 0; b < blocks; b++)
         {
@@ -85,9 +91,14 @@ internal static class FloorRun
                 double ms = game.Frame();
                 blockGame.Add(ms);
                 logic.Add(ms - rec.LastRenderMs);
+                drawn.Add(painter.LastCommands - painter.LastSkipped);
+                cover.Add(painter.LastCoveredPixels / screen);
             }
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             rec.Recording = false;
+            sceneBytes += rec.SceneBytes;
+            interfaceBytes += rec.InterfaceBytes;
+            presentBytes += rec.PresentBytes;
             scene.AddRange(rec.ScenePass);
             ui.AddRange(rec.InterfacePass);
             present.AddRange(rec.Present);
@@ -108,6 +119,6 @@ internal static class FloorRun
         }
 
         return new Result(gameMs, floorMs, logic, scene, ui, present, floorPresent, ratios, draws / (double)frames,
-            bytes / (double)(blocks * BlockFrames));
+            bytes / (double)all, drawn, cover, sceneBytes / (double)all, interfaceBytes / (double)all, presentBytes / (double)all);
     }
 }

@@ -44,9 +44,13 @@ internal sealed class FrameRecording : IFrameObserver
 
     public bool Recording { get; set; }
 
+    /// <summary>Managed bytes the main thread allocated in each pass since the last <see cref="Clear"/>.</summary>
+    public long SceneBytes, InterfaceBytes, PresentBytes;
+
     private Frame _frame;
     private Call _pending;
     private long _begun, _sceneDone, _interfaceDone;
+    private long _bytesBegun, _bytesScene, _bytesInterface;
 
     public void Clear()
     {
@@ -56,12 +60,17 @@ internal sealed class FrameRecording : IFrameObserver
         ScenePass.Clear();
         InterfacePass.Clear();
         Present.Clear();
+        SceneBytes = InterfaceBytes = PresentBytes = 0;
     }
 
     /// <summary>Milliseconds the renderer spent on the last frame, all passes.</summary>
     public double LastRenderMs => ScenePass.Count == 0 ? 0 : ScenePass[^1] + InterfacePass[^1] + Present[^1];
 
-    public void FrameBegun() => _begun = Stopwatch.GetTimestamp();
+    public void FrameBegun()
+    {
+        _bytesBegun = GC.GetAllocatedBytesForCurrentThread();
+        _begun = Stopwatch.GetTimestamp();
+    }
 
     public void SceneBegun(Raylib_cs.Color clear, bool hasCamera, Matrix4x4 projection, Matrix4x4 view)
     {
@@ -116,16 +125,25 @@ internal sealed class FrameRecording : IFrameObserver
     public void SceneDrawn()
     {
         _sceneDone = Stopwatch.GetTimestamp();
+        _bytesScene = GC.GetAllocatedBytesForCurrentThread();
         if (!Recording) return;
         _frame.Draws = Calls.Count - _frame.FirstDraw;
         Frames.Add(_frame);
     }
 
-    public void InterfaceDrawn() => _interfaceDone = Stopwatch.GetTimestamp();
+    public void InterfaceDrawn()
+    {
+        _interfaceDone = Stopwatch.GetTimestamp();
+        _bytesInterface = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void Presented()
     {
         long now = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        SceneBytes += _bytesScene - _bytesBegun;
+        InterfaceBytes += _bytesInterface - _bytesScene;
+        PresentBytes += bytes - _bytesInterface;
         ScenePass.Add(Ms(_begun, _sceneDone));
         InterfacePass.Add(Ms(_sceneDone, _interfaceDone));
         Present.Add(Ms(_interfaceDone, now));
