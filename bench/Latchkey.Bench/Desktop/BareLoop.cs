@@ -37,24 +37,9 @@ internal sealed class BareLoop : IDisposable
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
 
+            // A lit frame's draws each start with the variant and lamps they take, as the game sent them.
             int[]? loc = null;
-            if (f.Lit is { } lit)
-            {
-                var shader = lit.Shader;
-                loc = Locations(shader);
-                _material.Shader = shader;
-                Raylib.SetShaderValue(shader, loc[0], f.Ambient, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(shader, loc[1], f.ViewPos, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(shader, loc[2], f.FogColor, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(shader, loc[3], f.FogRange, ShaderUniformDataType.Vec2);
-                int slots = lit.Slots;
-                for (int k = 0; k < 3 && slots > 0; k++)
-                {
-                    for (int s = 0; s < slots; s++) _lamps[s] = recording.Lamps[f.FirstLamp + s * 3 + k];
-                    Raylib.SetShaderValueV(shader, loc[4 + k], _lamps.AsSpan(0, slots), ShaderUniformDataType.Vec4, slots);
-                }
-            }
-            else _material.Shader = _default;
+            _material.Shader = _default;
 
             var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
             for (int i = 0; i < f.Draws; i++)
@@ -66,6 +51,22 @@ internal sealed class BareLoop : IDisposable
                     Rlgl.DisableDepthMask();
                 }
                 var c = recording.Calls[f.FirstDraw + i];
+                if (f.Lit && c.SetsLamps is { } lit)
+                {
+                    var shader = lit.Shader;
+                    loc = Locations(shader);
+                    _material.Shader = shader;
+                    Raylib.SetShaderValue(shader, loc[0], f.Ambient, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(shader, loc[1], f.ViewPos, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(shader, loc[2], f.FogColor, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(shader, loc[3], f.FogRange, ShaderUniformDataType.Vec2);
+                    int slots = lit.Slots;
+                    for (int k = 0; k < 3 && slots > 0; k++)
+                    {
+                        for (int n = 0; n < slots; n++) _lamps[n] = recording.Lamps[c.FirstLamp + n * 3 + k];
+                        Raylib.SetShaderValueV(shader, loc[4 + k], _lamps.AsSpan(0, slots), ShaderUniformDataType.Vec4, slots);
+                    }
+                }
                 if (c.SetsMaterial && loc is not null)
                 {
                     var shader = _material.Shader;

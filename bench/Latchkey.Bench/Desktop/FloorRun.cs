@@ -42,7 +42,8 @@ internal static class FloorRun
             $"ratio game / floor: {main.Ratio:F3} (medians of all frames); per block {Stats.Spread(main.BlockRatios, "", "F3")}"));
         o.WriteLine("where the game's frame goes (medians):");
         o.WriteLine($"  logic and physics, input, window : {Stats.Median(main.Logic):F3} ms");
-        o.WriteLine($"  3D pass (cull, merge check, uniforms, draw calls) : {Stats.Median(main.Scene):F3} ms");
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  3D pass (cull, merge check, uniforms, draw calls) : {Stats.Median(main.Scene):F3} ms; {Stats.Median(main.LampsPerDraw):F2} lamp slots a draw"));
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  2D pass (interface, text)        : {Stats.Median(main.Interface):F3} ms; {Stats.Median(main.InterfaceDrawn):F0} commands drawn covering {100 * Stats.Median(main.InterfaceCover):F1} % of the screen"));
         o.WriteLine($"  swap (the software rasteriser finishing the frame) : {Stats.Median(main.Present):F3} ms");
@@ -56,7 +57,7 @@ internal static class FloorRun
 
     private sealed record Result(List<double> Game, List<double> Floor, List<double> Logic, List<double> Scene, List<double> Interface,
         List<double> Present, List<double> FloorPresent, List<double> BlockRatios, double Draws, double BytesPerFrame,
-        List<double> InterfaceDrawn, List<double> InterfaceCover, double SceneBytes, double InterfaceBytes, double PresentBytes)
+        List<double> InterfaceDrawn, List<double> InterfaceCover, List<double> LampsPerDraw, double SceneBytes, double InterfaceBytes, double PresentBytes)
     {
         public double Ratio => Stats.Median(Game) / Stats.Median(Floor);
     }
@@ -76,6 +77,8 @@ internal static class FloorRun
         var ratios = new List<double>(blocks);
         var drawn = new List<double>(all);
         var cover = new List<double>(all);
+        var lamps = new List<double>(all);
+        var sceneRenderer = game.Host.Renderer.Scene;
         var painter = game.Host.Renderer.Painter;
         double screen = 1280.0 * 720.0;
         long bytes = 0, sceneBytes = 0, interfaceBytes = 0, presentBytes = 0;
@@ -93,6 +96,7 @@ internal static class FloorRun
                 logic.Add(ms - rec.LastRenderMs);
                 drawn.Add(painter.LastCommands - painter.LastSkipped);
                 cover.Add(painter.LastCoveredPixels / screen);
+                lamps.Add(sceneRenderer.LampSlotsDrawn / (double)Math.Max(1, sceneRenderer.DrawCalls));
             }
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             rec.Recording = false;
@@ -119,6 +123,6 @@ internal static class FloorRun
         }
 
         return new Result(gameMs, floorMs, logic, scene, ui, present, floorPresent, ratios, draws / (double)frames,
-            bytes / (double)all, drawn, cover, sceneBytes / (double)all, interfaceBytes / (double)all, presentBytes / (double)all);
+            bytes / (double)all, drawn, cover, lamps, sceneBytes / (double)all, interfaceBytes / (double)all, presentBytes / (double)all);
     }
 }

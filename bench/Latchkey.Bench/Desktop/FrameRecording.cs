@@ -15,7 +15,7 @@ internal sealed class FrameRecording : IFrameObserver
         public Raylib_cs.Color Clear;
         public bool HasCamera;
         public Matrix4x4 Projection, View;
-        public LitShader? Lit;
+        public bool Lit;
         public Vector3 Ambient, ViewPos, FogColor;
         public Vector2 FogRange;
         public int FirstLamp, FirstDraw, Draws, TransparentFrom;
@@ -23,6 +23,9 @@ internal sealed class FrameRecording : IFrameObserver
 
     public struct Call
     {
+        /// <summary>Switches to this variant and sends it the lamps at <see cref="FirstLamp"/> (three values a slot).</summary>
+        public LitShader? SetsLamps;
+        public int FirstLamp;
         public bool SetsMaterial;
         public Vector2 TextureScale;
         public Vector3 Emission;
@@ -36,7 +39,7 @@ internal sealed class FrameRecording : IFrameObserver
 
     public readonly List<Frame> Frames = new(1024);
     public readonly List<Call> Calls = new(1 << 16);
-    /// <summary>Three per slot of the frame's shader: position and range, colour and type, direction and cone.</summary>
+    /// <summary>Three per slot of each lamp change: position and range, colour and type, direction and cone.</summary>
     public readonly List<Vector4> Lamps = new(1 << 12);
 
     /// <summary>Milliseconds of each observed frame: the 3D pass, the 2D pass, and the swap.</summary>
@@ -82,7 +85,7 @@ internal sealed class FrameRecording : IFrameObserver
         };
     }
 
-    public void FrameUniforms(LitShader? lit, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange, int lights)
+    public void FrameUniforms(bool lit, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange, int lights)
     {
         if (!Recording) return;
         _frame.Lit = lit;
@@ -90,7 +93,13 @@ internal sealed class FrameRecording : IFrameObserver
         _frame.ViewPos = viewPos;
         _frame.FogColor = fogColor;
         _frame.FogRange = fogRange;
-        if (lit is null) return;
+    }
+
+    void IFrameObserver.Lamps(LitShader lit)
+    {
+        if (!Recording) return;
+        _pending.SetsLamps = lit;
+        _pending.FirstLamp = Lamps.Count;
         for (int i = 0; i < lit.Slots; i++)
         {
             Lamps.Add(lit.PositionRanges[i]);
@@ -102,7 +111,11 @@ internal sealed class FrameRecording : IFrameObserver
     public void Material(Vector2 textureScale, Vector3 emission, float gloss, bool unlit)
     {
         if (!Recording) return;
-        _pending = new Call { SetsMaterial = true, TextureScale = textureScale, Emission = emission, Gloss = gloss, Unlit = unlit };
+        _pending.SetsMaterial = true;
+        _pending.TextureScale = textureScale;
+        _pending.Emission = emission;
+        _pending.Gloss = gloss;
+        _pending.Unlit = unlit;
     }
 
     public void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D texture, Raylib_cs.Color color, Matrix4x4 transform)

@@ -13,8 +13,11 @@ internal interface IFrameObserver
     /// <summary>The 3D pass starts: its clear colour and, with a camera, the matrices it loads (row-vector convention).</summary>
     void SceneBegun(Raylib_cs.Color clear, bool hasCamera, Matrix4x4 projection, Matrix4x4 view);
 
-    /// <summary>The frame's shader (null: unlit) with its frame values; its lamp arrays hold <paramref name="lights"/> lamps.</summary>
-    void FrameUniforms(LitShader? lit, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange, int lights);
+    /// <summary>Whether the frame is lit, with its frame values and the number of lamps chosen for it.</summary>
+    void FrameUniforms(bool lit, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange, int lights);
+
+    /// <summary>The draws that follow use this variant of the lit shader, holding the lamps that reach them.</summary>
+    void Lamps(LitShader lit);
 
     /// <summary>The material values sent before the draws that follow.</summary>
     void Material(Vector2 textureScale, Vector3 emission, float gloss, bool unlit);
