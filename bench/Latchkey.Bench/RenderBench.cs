@@ -4,6 +4,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Content;
+using Latchkey.Game.Core;
 using Latchkey.Game.Scenes;
 
 namespace Latchkey.Bench;
@@ -19,19 +20,16 @@ public sealed class RenderBench : IBench
 
     public void Run(TextWriter output)
     {
+        // Made as the game makes them (no content cache here: every texture is generated).
         var sw = Stopwatch.StartNew();
-        _ = ProceduralTextures.Floorboards;
-        _ = ProceduralTextures.Wallpaper;
-        _ = ProceduralTextures.Plaster;
-        _ = ProceduralTextures.Crate;
-        _ = ProceduralTextures.DarkWood;
-        output.WriteLine($"procedural textures (first use): {sw.Elapsed.TotalMilliseconds:F1} ms");
+        ProceduralTextures.WarmUp();
+        output.WriteLine($"the house's procedural textures (first use, on all cores): {sw.Elapsed.TotalMilliseconds:F1} ms");
 
-        var sim = new Simulation();
-        sim.Register("Room", PlaceholderScene.Builder("Room"));
+        var sim = new Simulation(throwOnHookError: false);
+        GameScenes.Register();
         sw.Restart();
-        sim.LoadScene("Room");
-        output.WriteLine($"placeholder room build: {sw.Elapsed.TotalMilliseconds:F2} ms");
+        sim.LoadScene(SceneLoader.GamePlay);
+        output.WriteLine($"play scene (the house) build, loaded headless: {sw.Elapsed.TotalMilliseconds:F2} ms");
 
         var registry = sim.Runtime.GetSystem<RenderRegistry>();
         var instances = new List<CombineInstance>();

@@ -33,6 +33,8 @@ internal static class FloorRun
         var withoutInterface = Series(game, bare, Blocks / 3);
         game.Host.Renderer.DrawsInterface = true;
 
+        var (perDraw, allLamps) = LampsPerDrawPairs(game, Blocks / 3);
+
         var o = Console.Out;
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Blocks} blocks of {BlockFrames} frames each, game and floor by turns; {main.Draws:F0} draw calls a frame; {Stats.LoadAverage()}"));
@@ -51,6 +53,8 @@ internal static class FloorRun
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"the same without the game's 2D pass, {Blocks / 3} blocks: ratio {withoutInterface.Ratio:F3}; per block {Stats.Spread(withoutInterface.BlockRatios, "", "F3")}"));
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"each draw with the lamps that reach it against every draw with all the frame's lamps, {Blocks / 3} blocks by turns: game frame median {Stats.Median(perDraw):F2} ms against {Stats.Median(allLamps):F2} ms ({Stats.Median(perDraw) / Stats.Median(allLamps):F3}); min {Stats.Min(perDraw):F2} ms against {Stats.Min(allLamps):F2} ms"));
+        o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"managed allocation on the main thread: {main.BytesPerFrame:F1} bytes a whole frame (drawing included): 3D pass {main.SceneBytes:F1}, 2D pass {main.InterfaceBytes:F1}, swap {main.PresentBytes:F1}, the rest (logic, physics, input, window) {main.BytesPerFrame - main.SceneBytes - main.InterfaceBytes - main.PresentBytes:F1}"));
         return 0;
     }
@@ -60,6 +64,23 @@ internal static class FloorRun
         List<double> InterfaceDrawn, List<double> InterfaceCover, List<double> LampsPerDraw, double SceneBytes, double InterfaceBytes, double PresentBytes)
     {
         public double Ratio => Stats.Median(Game) / Stats.Median(Floor);
+    }
+
+    // Whole game frames in blocks by turns, lamps chosen per draw and per frame; the game's frame times of each.
+    private static (List<double> PerDraw, List<double> AllLamps) LampsPerDrawPairs(PlayedGame game, int blocks)
+    {
+        var scene = game.Host.Renderer.Scene;
+        var perDraw = new List<double>(blocks * BlockFrames);
+        var allLamps = new List<double>(blocks * BlockFrames);
+        for (int b = 0; b < blocks; b++)
+        {
+            scene.LampsPerDraw = true;
+            for (int i = 0; i < BlockFrames; i++) perDraw.Add(game.Frame());
+            scene.LampsPerDraw = false;
+            for (int i = 0; i < BlockFrames; i++) allLamps.Add(game.Frame());
+        }
+        scene.LampsPerDraw = true;
+        return (perDraw, allLamps);
     }
 
     private static Result Series(PlayedGame game, BareLoop bare, int blocks)

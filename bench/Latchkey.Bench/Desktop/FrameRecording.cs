@@ -40,7 +40,7 @@ internal sealed class FrameRecording : IFrameObserver
     public readonly List<Frame> Frames = new(1024);
     public readonly List<Call> Calls = new(1 << 16);
     /// <summary>Three per slot of each lamp change: position and range, colour and type, direction and cone.</summary>
-    public readonly List<Vector4> Lamps = new(1 << 12);
+    public readonly List<Vector4> Lamps = new(1 << 17);
 
     /// <summary>Milliseconds of each observed frame: the 3D pass, the 2D pass, and the swap.</summary>
     public readonly List<double> ScenePass = new(4096), InterfacePass = new(4096), Present = new(4096);

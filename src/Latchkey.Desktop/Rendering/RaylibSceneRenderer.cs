@@ -61,6 +61,9 @@ public sealed class RaylibSceneRenderer : IDisposable
     /// <summary>Lamps the shader lit the last frame with.</summary>
     public int Lights => _lights.Count;
 
+    /// <summary>Whether each draw takes only the lamps that reach it (a measurement turns it off to see what it saves).</summary>
+    internal bool LampsPerDraw { get; set; } = true;
+
     /// <summary>Lamp slots the last frame's draws paid for, all draws together (each draw takes the lamps that reach it).</summary>
     public int LampSlotsDrawn { get; private set; }
 
@@ -251,7 +254,7 @@ public sealed class RaylibSceneRenderer : IDisposable
     // last one had changes nothing.
     private void UseLamps(Bounds bounds)
     {
-        int mask = _reach.Mask(bounds);
+        int mask = LampsPerDraw ? _reach.Mask(bounds) : (1 << _reach.Count) - 1;
         int count = System.Numerics.BitOperations.PopCount((uint)mask);
         var variant = Variant(count);
         if (variant is null)
