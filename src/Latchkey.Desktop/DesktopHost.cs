@@ -246,7 +246,8 @@ public sealed class DesktopHost
         // A counted run says how fast it drew: the figure to watch on a software renderer.
         if (_options.Frames is not null && _frames > 0)
             Console.WriteLine($"{_frames} frames in {_clock.Elapsed.TotalSeconds:0.00} s: {_frames / _clock.Elapsed.TotalSeconds:0} fps, " +
-                $"{_renderer.Scene.DrawCalls} draw calls and {_renderer.Scene.Lights} lamps in the last frame, static geometry merged {_renderer.Scene.StaticRebuilds} times");
+                $"{_renderer.Scene.DrawCalls} draw calls and {_renderer.Scene.Lights} lamps in the last frame, static geometry merged {_renderer.Scene.StaticRebuilds} times; " +
+                $"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB (live {GC.GetTotalMemory(true) / 1048576.0:0} MB), resident {Environment.WorkingSet / 1048576.0:0} MB");
         if (_recorder is not null && DesktopReplays.FinishRecording(_recorder, _options.Record!) != 0 && exitCode == 0) exitCode = 1;
         if (_player is not null && exitCode == 0) exitCode = DesktopReplays.Report(_player);
         CloseWindow();
