@@ -2,14 +2,16 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
+using Latchkey.Game.Core;
 using Latchkey.Game.Scenes;
 
 namespace Latchkey.Bench;
 
 /// <summary>
-/// The play scene headless with the player walking: through the opening, ten seconds of warm-up, then a
-/// minute of game time walking a wide circle (footsteps, head bob, sliding along walls). Reports the
-/// logic and physics cost of a frame and what a frame allocates on the main thread (must be zero).
+/// The shipped play scene ("GamePlay", the house) headless with the player walking: through the opening, ten seconds of warm-up, then a
+/// minute of game time walking a wide circle (footsteps, head bob, sliding along walls), the enemy patrolling blind
+/// (as in practice mode: a catch would end the walk). Reports the logic and physics cost of a frame and what a frame
+/// allocates on the main thread (must be zero).
 /// </summary>
 public sealed class PlayBench : IBench
 {
@@ -22,13 +24,14 @@ public sealed class PlayBench : IBench
     {
         var sim = new Simulation(throwOnHookError: false);
         GameScenes.Register();
-        sim.LoadScene(TestRoom.SceneName);
+        sim.LoadScene(SceneLoader.GamePlay);
         var runtime = sim.Runtime;
-        // The opening holds the player for six seconds.
+        // The opening holds the player for six seconds; the enemy has read its mode by then.
         for (int i = 0; i < 7 * 60; i++) runtime.Step(Dt);
+        foreach (var enemy in SceneObject.FindObjectsByType<Latchkey.Game.Enemy.Enemy>()) enemy.canSeePlayer = false;
 
         sim.Input.Hold(KeyCode.W);
-        // Half a degree of turn per frame at sensitivity 2: a circle a little wider than the room.
+        // Half a degree of turn per frame at sensitivity 2: a circle of a few metres, sliding along the walls it meets.
         sim.Input.SetAxis("Mouse X", 0.45f);
         for (int i = 0; i < 10 * 60; i++) runtime.Step(Dt);
 

@@ -1,5 +1,9 @@
 using System.Reflection;
 using Latchkey.Bench;
+using Latchkey.Bench.Desktop;
+
+// A window mode: this process is one of the window harnesses' own programs, started on a display.
+if (args.Length >= 2 && args[0] == "--window") return WindowModes.Run(args[1], args[2..]);
 
 // Runs every harness, or only those named: dotnet run -c Release --project bench/Latchkey.Bench -- core physics
 var benches = Assembly.GetExecutingAssembly().GetTypes()
@@ -13,9 +17,19 @@ if (wanted.Count == 0)
     Console.Error.WriteLine($"No harness named {string.Join(", ", args)}. Known: {string.Join(", ", benches.Select(b => b.Name))}");
     return 2;
 }
+int failed = 0;
 foreach (var b in wanted)
 {
     Console.WriteLine($"== {b.Name} ==");
-    b.Run(Console.Out);
+    try
+    {
+        b.Run(Console.Out);
+    }
+    catch (Exception e)
+    {
+        // One harness that fails must not hide the others' figures, nor pass for a result.
+        Console.WriteLine($"FAIL: {b.Name}: {e.Message}");
+        failed++;
+    }
 }
-return 0;
+return failed == 0 ? 0 : 1;

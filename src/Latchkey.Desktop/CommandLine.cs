@@ -42,6 +42,7 @@ public static class CommandLine
                                 then the program quits: exit code 0 once back at the main menu, 3 when it got stuck
           --speed N             run game time N times faster (1 to 20), for demos and checks
           --autoplay-shots DIR  with --autoplay: save a screenshot at each of its moments into DIR
+          --print-start-time    say how long the first frame took to appear
           --help                show this text
         """.Replace("{SCENES}", string.Join(", ", SceneNames), StringComparison.Ordinal);
 
@@ -117,6 +118,7 @@ public static class CommandLine
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--speed": o = o with { Speed = Int(1, 20) }; break;
                 case "--autoplay-shots": o = o with { AutoplayShots = Value() }; break;
+                case "--print-start-time": o = o with { PrintStartTime = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: throw new CommandLineException($"Unknown option \"{a}\". Run with --help to see the options.");
             }

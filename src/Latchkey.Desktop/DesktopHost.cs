@@ -9,6 +9,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Core;
+using Latchkey.Game.Content;
 using Latchkey.Game.Scenes;
 using Raylib_cs;
 
@@ -16,7 +17,8 @@ namespace Latchkey.Desktop;
 
 /// <summary>
 /// The program's window and main loop around one engine runtime: a run of the player's own (recorded with
-/// --record), or a replay of a recorded one played in the window at its recorded pace.
+/// --record), or a replay of a recorded one played in the window at its recorded pace. Harnesses drive it a frame
+/// at a time with <see cref="Open"/>, <see cref="Frame"/> and <see cref="Close"/>.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -25,6 +27,19 @@ public sealed class DesktopHost
     private readonly string? _replayPath;
     private readonly Replay? _replay;
     private DesktopAutoplay? _autoplay;
+
+    private Runtime _runtime = null!;
+    private RaylibRenderer _renderer = null!;
+    private QuitSignals? _signals;
+    private SceneShots? _shots;
+    private ReplayPlayer? _player;
+    private ReplayRecorder? _recorder;
+    private string? _dataDir;
+    private readonly FailedFrames _failures = new();
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+    private readonly System.Diagnostics.Stopwatch _paced = new();
+    private int _frames, _exitCode;
+    private int _appliedTarget = int.MinValue;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -46,7 +61,20 @@ public sealed class DesktopHost
         _replay = replay;
     }
 
+    /// <summary>The running game, once <see cref="Open"/> succeeded.</summary>
+    internal Runtime Runtime => _runtime;
+
+    internal RaylibRenderer Renderer => _renderer;
+
     public int Run()
+    {
+        if (Open() is { } failed) return failed;
+        while (Frame()) { }
+        return Close();
+    }
+
+    /// <summary>Opens the window and builds the first scene; null when the game is ready to run, else the exit code.</summary>
+    internal int? Open()
     {
         // A recording that cannot be kept is refused before the run, not after it.
         if (_options.Record is { } recordPath && DesktopReplays.CannotWrite(recordPath) is { } recordError)
@@ -61,6 +89,7 @@ public sealed class DesktopHost
         }
         // A replay keeps the player's data where it is: its preferences are the recorded ones, in memory.
         string? dataDir = _replay is null ? _options.DataDirectory ?? DataFolder.Default() : null;
+        _dataDir = dataDir;
         if (dataDir is not null)
         {
             try
@@ -72,10 +101,14 @@ public sealed class DesktopHost
                 Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
                 return 1;
             }
+            // Textures and sounds made once are kept for the next start.
+            GeneratedContent.UseFolder(Path.Combine(dataDir, "cache"));
         }
 
-        // The sounds take a moment to make; the window takes as long to open.
+        // The sounds take a moment to make (or read), and the data readers to compile; the window takes as long to open.
         DesktopAudio.PrepareSounds();
+        ContentWarmUp.Readers();
+        DesktopAds.WarmUp();
         var flags = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -90,7 +123,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         StickyMouseButtons.TryEnable();
         // From here on a quit signal waits for the main loop, which quits at its next frame.
-        using var signals = new QuitSignals();
+        _signals = new QuitSignals();
 
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -105,17 +138,17 @@ public sealed class DesktopHost
             ScreenHeight = Raylib.GetScreenHeight(),
             RefreshRate = refresh,
         });
+        _runtime = runtime;
         DesktopGame.LogToConsole(runtime);
         runtime.Platform = new DesktopPlatform(_options.Offline);
         runtime.InputSource = new RaylibInputSource();
-        using var renderer = new RaylibRenderer();
-        renderer.Scene.Overlay3D = DebugDraw.Draw3D;
-        runtime.Renderer = renderer;
+        _renderer = new RaylibRenderer();
+        _renderer.Scene.Overlay3D = DebugDraw.Draw3D;
+        runtime.Renderer = _renderer;
         DesktopAudio.Install(runtime);
         if (_options.AudioOut is { } audioOut && DesktopAudio.Record(runtime, audioOut) is { } audioError)
             return Fail(audioError);
 
-        ReplayPlayer? player = null;
         ServiceSetup services;
         int? mode = _options.Mode ?? (_options.Autoplay ? DesktopAutoplay.DefaultMode : null);
         try
@@ -125,7 +158,7 @@ public sealed class DesktopHost
                 DesktopReplays.Describe(_replayPath!, _replay);
                 services = ServiceSetup.FromReplayOptions(_replay.Header.Options);
                 mode = DesktopReplays.Mode(_replay);
-                player = new ReplayPlayer(runtime, _replay);
+                _player = new ReplayPlayer(runtime, _replay);
             }
             else
             {
@@ -137,92 +170,110 @@ public sealed class DesktopHost
             return Fail(e.Message);
         }
         // A recorded or replayed run takes the ad SDK's events at frame starts, so both see them in the same frames.
-        DesktopGame.Install(runtime, services, mode, sdkThread: player is null && _options.Record is null);
+        DesktopGame.Install(runtime, services, mode, sdkThread: _player is null && _options.Record is null);
         // The solver plays the house from its first frame.
         var first = _replay?.Header.Scene ?? _options.Scene ?? (_options.Autoplay ? SceneLoader.GamePlay : GameScenes.FirstScene);
         if (!SceneManager.IsRegistered(first)) return Fail($"There is no scene named \"{first}\".");
         // Before the recorder, so that a recording of an autoplay keeps the solver's input.
-        _autoplay = _options.Autoplay ? new DesktopAutoplay(runtime, renderer, _options.AutoplayShots) : null;
-        var recorder = _options.Record is null ? null : DesktopReplays.StartRecording(runtime, first, services, mode);
-        if (player is not null) DesktopReplays.Watch(player.Note);
+        _autoplay = _options.Autoplay ? new DesktopAutoplay(runtime, _renderer, _options.AutoplayShots) : null;
+        _recorder = _options.Record is null ? null : DesktopReplays.StartRecording(runtime, first, services, mode);
+        if (_player is not null) DesktopReplays.Watch(_player.Note);
         _window.Start(runtime, _options.FullScreen, _options.SizeGiven);
         runtime.LoadFirstScene(first);
-        var shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, renderer, shotDir) : null;
-
-        int exitCode = Loop(runtime, renderer, signals, shots, player, dataDir);
-
-        if (recorder is not null && DesktopReplays.FinishRecording(recorder, _options.Record!) != 0 && exitCode == 0) exitCode = 1;
-        if (player is not null && exitCode == 0) exitCode = DesktopReplays.Report(player);
-        DesktopAudio.Shutdown();
-        Raylib.CloseWindow();
-        return exitCode;
+        _shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, _renderer, shotDir) : null;
+        _clock.Start();
+        _paced.Start();
+        return null;
     }
 
-    private static int Fail(string message)
+    private int Fail(string message)
     {
         Console.Error.WriteLine(message);
-        DesktopAudio.Shutdown();
-        Raylib.CloseWindow();
+        CloseWindow();
         return 2;
     }
 
-    private int Loop(Runtime runtime, RaylibRenderer renderer, QuitSignals signals, SceneShots? shots, ReplayPlayer? player, string? dataDir)
+    /// <summary>Runs one frame of the main loop; false once the game has quit.</summary>
+    internal bool Frame()
     {
-        var failures = new FailedFrames();
-        int frames = 0, exitCode = 0;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        int appliedTarget = int.MinValue;
-        var paced = System.Diagnostics.Stopwatch.StartNew();
-        while (!runtime.App.HasQuit)
+        var runtime = _runtime;
+        var player = _player;
+        if (runtime.App.HasQuit) return false;
+        if (Raylib.WindowShouldClose() || _signals!.QuitRequested || player is { IsDone: true })
         {
-            if (Raylib.WindowShouldClose() || signals.QuitRequested || player is { IsDone: true })
-            {
-                runtime.RunQuit();
-                break;
-            }
-            _window.Update(runtime);
-            shots?.Update();
-            appliedTarget = ApplyFrameRate(runtime, appliedTarget, player is not null);
+            runtime.RunQuit();
+            return false;
+        }
+        _window.Update(runtime);
+        _shots?.Update();
+        _appliedTarget = ApplyFrameRate(runtime, _appliedTarget, player is not null);
+        if (player is null)
+        {
+            runtime.Screen.Width = Raylib.GetScreenWidth();
+            runtime.Screen.Height = Raylib.GetScreenHeight();
+        }
+
+        _frames++;
+        bool last = (_options.Frames is { } limit && _frames >= limit) || (player is not null && player.FramesPlayed + 1 >= player.Replay.FrameCount);
+        if (last && _options.Screenshot is { } shot) _renderer.RequestScreenshot(shot);
+        try
+        {
             if (player is null)
             {
-                runtime.Screen.Width = Raylib.GetScreenWidth();
-                runtime.Screen.Height = Raylib.GetScreenHeight();
+                runtime.Step((_options.FrameTime ?? Raylib.GetFrameTime()) * _options.Speed);
+                HandleWindowKeys(runtime, _renderer, _dataDir!);
+                if (_autoplay?.Finish(runtime) is { } code) _exitCode = code;
             }
-
-            frames++;
-            bool last = (_options.Frames is { } limit && frames >= limit) || (player is not null && player.FramesPlayed + 1 >= player.Replay.FrameCount);
-            if (last && _options.Screenshot is { } shot) renderer.RequestScreenshot(shot);
-            try
+            else
             {
-                if (player is null)
-                {
-                    runtime.Step((_options.FrameTime ?? Raylib.GetFrameTime()) * _options.Speed);
-                    HandleWindowKeys(runtime, renderer, dataDir!);
-                    if (_autoplay?.Finish(runtime) is { } code) exitCode = code;
-                }
-                else
-                {
-                    player.StepFrame();
-                    DesktopWindow.Follow(runtime.Screen);
-                    if (_options.Frames is null) Pace(paced, runtime.Time.UnscaledDeltaTime);
-                }
-                failures.Succeeded();
+                player.StepFrame();
+                DesktopWindow.Follow(runtime.Screen);
+                if (_options.Frames is null) Pace(_paced, runtime.Time.UnscaledDeltaTime);
             }
-            catch (Exception e)
-            {
-                if (failures.Failed(frames, e))
-                {
-                    runtime.RunQuit();
-                    exitCode = 1;
-                }
-            }
-            if (last && !runtime.App.HasQuit) runtime.RunQuit();
+            _failures.Succeeded();
         }
+        catch (Exception e)
+        {
+            if (_failures.Failed(_frames, e))
+            {
+                runtime.RunQuit();
+                _exitCode = 1;
+            }
+        }
+        if (_frames == 1 && _options.PrintStartTime) PrintStartTime();
+        if (last && !runtime.App.HasQuit) runtime.RunQuit();
+        return !runtime.App.HasQuit;
+    }
+
+    /// <summary>Finishes the recording or the replay, frees the window and the sound device; returns the program's exit code.</summary>
+    internal int Close()
+    {
+        int exitCode = _exitCode;
         // A counted run says how fast it drew: the figure to watch on a software renderer.
-        if (_options.Frames is not null && frames > 0)
-            Console.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:0.00} s: {frames / clock.Elapsed.TotalSeconds:0} fps, " +
-                $"{renderer.Scene.DrawCalls} draw calls and {renderer.Scene.Lights} lamps in the last frame, static geometry merged {renderer.Scene.StaticRebuilds} times");
+        if (_options.Frames is not null && _frames > 0)
+            Console.WriteLine($"{_frames} frames in {_clock.Elapsed.TotalSeconds:0.00} s: {_frames / _clock.Elapsed.TotalSeconds:0} fps, " +
+                $"{_renderer.Scene.DrawCalls} draw calls and {_renderer.Scene.Lights} lamps in the last frame, static geometry merged {_renderer.Scene.StaticRebuilds} times; " +
+                $"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB (live {GC.GetTotalMemory(true) / 1048576.0:0} MB), resident {Environment.WorkingSet / 1048576.0:0} MB");
+        if (_recorder is not null && DesktopReplays.FinishRecording(_recorder, _options.Record!) != 0 && exitCode == 0) exitCode = 1;
+        if (_player is not null && exitCode == 0) exitCode = DesktopReplays.Report(_player);
+        CloseWindow();
+        _renderer?.Dispose();
         return exitCode;
+    }
+
+    private void CloseWindow()
+    {
+        _signals?.Dispose();
+        _signals = null;
+        DesktopAudio.Shutdown();
+        Raylib.CloseWindow();
+    }
+
+    // After the first frame is on the screen: how long the player waited for it.
+    private static void PrintStartTime()
+    {
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"First frame drawn {(DateTime.Now - started).TotalMilliseconds:F0} ms after the program started.");
     }
 
     // A replay in the window goes at the pace it was recorded at: each frame lasts as long as it did then.

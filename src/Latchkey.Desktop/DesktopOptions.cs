@@ -43,5 +43,7 @@ public sealed record DesktopOptions
     public int Speed { get; init; } = 1;
     /// <summary>With <see cref="Autoplay"/>: a screenshot of each of the solver's moments, into this folder.</summary>
     public string? AutoplayShots { get; init; }
+    /// <summary>Print how long the first frame took to appear (start-up measurements).</summary>
+    public bool PrintStartTime { get; init; }
     public bool ShowHelp { get; init; }
 }

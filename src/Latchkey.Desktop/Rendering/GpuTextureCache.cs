@@ -39,32 +39,21 @@ internal sealed class GpuTextureCache : IDisposable
     // Row 0 of a texture is its bottom row, and a v of 0 samples the first row uploaded, so rows go up in order.
     private static unsafe Raylib_cs.Texture2D Upload(Latchkey.Engine.Rendering.Texture2D texture)
     {
+        bool mipmapped = texture.FilterMode == FilterMode.Trilinear;
+        var pixels = mipmapped ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : texture.Pixels;
         Raylib_cs.Texture2D gpu;
-        fixed (Color32* p = texture.Pixels)
+        fixed (Color32* p = pixels)
         {
             var image = new Image
             {
                 Data = p,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = mipmapped ? MipChain.Levels(texture.Width, texture.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        ApplySampling(ref gpu, texture);
-        return gpu;
-    }
-
-    private static unsafe void Refresh(ref Raylib_cs.Texture2D gpu, Latchkey.Engine.Rendering.Texture2D texture)
-    {
-        fixed (Color32* p = texture.Pixels) Raylib.UpdateTexture(gpu, p);
-        ApplySampling(ref gpu, texture);
-    }
-
-    private static void ApplySampling(ref Raylib_cs.Texture2D gpu, Latchkey.Engine.Rendering.Texture2D texture)
-    {
-        if (texture.FilterMode == FilterMode.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, texture.FilterMode switch
         {
             FilterMode.Point => TextureFilter.Point,
@@ -72,6 +61,14 @@ internal sealed class GpuTextureCache : IDisposable
             _ => TextureFilter.Bilinear,
         });
         Raylib.SetTextureWrap(gpu, texture.WrapMode == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        return gpu;
+    }
+
+    // A changed texture goes up whole again: its levels and sampling may have changed with it.
+    private static void Refresh(ref Raylib_cs.Texture2D gpu, Latchkey.Engine.Rendering.Texture2D texture)
+    {
+        Raylib.UnloadTexture(gpu);
+        gpu = Upload(texture);
     }
 
     public void Dispose()

@@ -146,6 +146,13 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>The lamp values last committed, one per slot (a measurement replays them).</summary>
+    internal ReadOnlySpan<Vector4> PositionRanges => _posRange;
+
+    internal ReadOnlySpan<Vector4> ColorTypes => _colorType;
+
+    internal ReadOnlySpan<Vector4> DirectionCones => _dirCone;
+
     /// <summary>How many lamps this variant lights with.</summary>
     public int Slots { get; }
 

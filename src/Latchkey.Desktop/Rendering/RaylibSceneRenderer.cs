@@ -25,12 +25,20 @@ public sealed class RaylibSceneRenderer : IDisposable
     private readonly StaticBatches _statics = new();
     private readonly List<TransparentItem> _transparent = new();
     private readonly LightSelection _lights = new(LitShader.MaxLights);
+    private readonly LampReach _reach = new(LitShader.MaxLights);
     private readonly EngineMaterial _fallbackMaterial = new("Default") { Color = new EngineColor(0.6f, 0.6f, 0.6f) };
 
     private bool _initialised;
     private readonly LitShader?[] _variants = new LitShader?[LitShader.SlotCounts.Length];
     private bool _litFailed;
-    private LitShader? _lit; // this frame's variant; null draws unlit
+    private LitShader? _lit; // the variant of the draws going on now; null draws unlit
+    private bool _frameLit; // the lit shader is in use this frame
+    private int _litMask = -1; // the frame's lamps that _lit holds now
+    // Per variant: the frame its frame values were last sent in, and the lamps it holds (stale in another frame).
+    private readonly int[] _variantFrame = new int[LitShader.SlotCounts.Length];
+    private readonly int[] _variantMask = new int[LitShader.SlotCounts.Length];
+    private Vector3 _ambient, _viewPos, _fogColor;
+    private Vector2 _fogRange;
     private Raylib_cs.Material _material;
     private Shader _defaultShader;
     private LogSink? _log;
@@ -53,13 +61,22 @@ public sealed class RaylibSceneRenderer : IDisposable
     /// <summary>Lamps the shader lit the last frame with.</summary>
     public int Lights => _lights.Count;
 
+    /// <summary>Whether each draw takes only the lamps that reach it (a measurement turns it off to see what it saves).</summary>
+    internal bool LampsPerDraw { get; set; } = true;
+
+    /// <summary>Lamp slots the last frame's draws paid for, all draws together (each draw takes the lamps that reach it).</summary>
+    public int LampSlotsDrawn { get; private set; }
+
     /// <summary>How many times static geometry was merged again (a steady scene stays at one).</summary>
     public int StaticRebuilds => _statics.RebuildCount;
+
+    /// <summary>Sees every draw of the scene pass (measurements); none in the game.</summary>
+    internal IFrameObserver? Observer { get; set; }
 
     /// <summary>Drawn inside the 3D pass after the scene (the developer overlay); a cached delegate, or none.</summary>
     public Action<Runtime>? Overlay3D { get; set; }
 
-    private readonly record struct TransparentItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, float Distance);
+    private readonly record struct TransparentItem(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, Bounds Bounds, float Distance);
 
     private readonly List<StaticBatches.Batch> _visibleStatics = new();
 
@@ -71,14 +88,20 @@ public sealed class RaylibSceneRenderer : IDisposable
         EnsureInitialised(runtime);
         _frame++;
         DrawCalls = 0;
+        LampSlotsDrawn = 0;
         _lastMaterial = null;
         var registry = runtime.GetSystem<RenderRegistry>();
         var cam = TopCamera(registry);
         var bg = cam?.Background ?? EngineColor.Black;
-        Raylib.ClearBackground(new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255));
-        if (cam is not null)
+        var clear = new Raylib_cs.Color(bg.R8, bg.G8, bg.B8, (byte)255);
+        Raylib.ClearBackground(clear);
+        if (cam is null) Observer?.SceneBegun(clear, false, default, default);
+        else
         {
-            Begin3D(cam);
+            var projection = RaylibCameraMatrices.Projection(cam);
+            var view = RaylibCameraMatrices.View(cam);
+            Observer?.SceneBegun(clear, true, projection, view);
+            Begin3D(projection, view);
             SetFrameUniforms(registry, cam);
             DrawStatic(registry, cam);
             DrawDynamic(registry, cam);
@@ -170,11 +193,9 @@ public sealed class RaylibSceneRenderer : IDisposable
         return _variants[index] = loaded;
     }
 
-    private static unsafe void Begin3D(Camera cam)
+    internal static unsafe void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
-        var projection = RaylibCameraMatrices.Projection(cam);
-        var view = RaylibCameraMatrices.View(cam);
         // System.Numerics keeps rows in memory, which is exactly the column order rlgl reads.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -187,7 +208,7 @@ public sealed class RaylibSceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -204,23 +225,73 @@ public sealed class RaylibSceneRenderer : IDisposable
         var camPos = cam.Transform.Position;
         var look = registry.Settings;
         int count = _lights.Choose(registry.Lights, camPos, Frustum.FromCamera(cam), look.Fog ? look.FogEnd : float.PositiveInfinity);
-        _lit = Variant(count);
-        _material.Shader = _lit?.Shader ?? _defaultShader;
-        if (_lit is null) return;
+        _lit = null;
+        _litMask = -1;
+        _frameLit = !_litFailed;
+        _material.Shader = _defaultShader;
+        _reach.Clear();
+        if (!_frameLit)
+        {
+            Observer?.FrameUniforms(false, default, default, default, default, 0);
+            return;
+        }
         var s = registry.Settings;
         float fogStart = s.Fog ? s.FogStart : 1e7f;
         float fogEnd = s.Fog ? MathF.Max(s.FogEnd, s.FogStart + 0.01f) : 1e7f + 1f;
-        _lit.SetFrame(Rgb(s.Ambient), RaylibSpace.ToRaylib(camPos), Rgb(s.FogColor), new Vector2(fogStart, fogEnd));
-
+        _ambient = Rgb(s.Ambient);
+        _viewPos = RaylibSpace.ToRaylib(camPos);
+        _fogColor = Rgb(s.FogColor);
+        _fogRange = new Vector2(fogStart, fogEnd);
         for (int i = 0; i < count; i++)
         {
             var l = _lights[i];
-            var t = l.Transform;
-            int type = l.Type switch { LightType.Spot => 1, LightType.Directional => 2, _ => 0 };
-            _lit.SetLight(i, RaylibSpace.ToRaylib(t.Position), l.Range, Rgb(l.Color) * l.Intensity, type,
-                RaylibSpace.ToRaylib(t.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * QuaternionX.Deg2Rad));
+            _reach.Add(l.Transform.Position, MathF.Max(l.Range, 0.001f), l.Type == LightType.Directional);
         }
-        _lit.CommitLights(count);
+        Observer?.FrameUniforms(true, _ambient, _viewPos, _fogColor, _fogRange, count);
+    }
+
+    // Puts the variant for the lamps that reach these bounds in place, with those lamps; a draw that needs what the
+    // last one had changes nothing.
+    private void UseLamps(Bounds bounds)
+    {
+        int mask = LampsPerDraw ? _reach.Mask(bounds) : (1 << _reach.Count) - 1;
+        int count = System.Numerics.BitOperations.PopCount((uint)mask);
+        var variant = Variant(count);
+        if (variant is null)
+        {
+            _lit = null;
+            _material.Shader = _defaultShader;
+            return;
+        }
+        if (ReferenceEquals(variant, _lit) && mask == _litMask) return;
+        int index = Array.IndexOf(LitShader.SlotCounts, variant.Slots);
+        if (_variantFrame[index] != _frame)
+        {
+            _variantFrame[index] = _frame;
+            _variantMask[index] = -1;
+            variant.SetFrame(_ambient, _viewPos, _fogColor, _fogRange);
+        }
+        if (_variantMask[index] != mask)
+        {
+            _variantMask[index] = mask;
+            int slot = 0;
+            for (int i = 0; i < _reach.Count; i++)
+            {
+                if ((mask & (1 << i)) == 0) continue;
+                var l = _lights[i];
+                var t = l.Transform;
+                int type = l.Type switch { LightType.Spot => 1, LightType.Directional => 2, _ => 0 };
+                variant.SetLight(slot++, RaylibSpace.ToRaylib(t.Position), l.Range, Rgb(l.Color) * l.Intensity, type,
+                    RaylibSpace.ToRaylib(t.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * QuaternionX.Deg2Rad));
+            }
+            variant.CommitLights(count);
+        }
+        // Material values are the shader's own: the next draw sends them to this one.
+        if (!ReferenceEquals(variant, _lit)) _lastMaterial = null;
+        _lit = variant;
+        _litMask = mask;
+        _material.Shader = variant.Shader;
+        Observer?.Lamps(variant);
     }
 
     private void DrawStatic(RenderRegistry registry, Camera cam)
@@ -230,7 +301,7 @@ public sealed class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < _visibleStatics.Count; i++)
         {
             var b = _visibleStatics[i];
-            DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity);
+            DrawGpu(b.Gpu, b.Material, Matrix4x4.Identity, b.Mesh.Bounds);
         }
     }
 
@@ -252,10 +323,10 @@ public sealed class RaylibSceneRenderer : IDisposable
             if (!frustum.Intersects(bounds)) continue;
             if (material.Transparent)
             {
-                _transparent.Add(new TransparentItem(mesh, material, world, Vector3.DistanceSquared(bounds.Center, camPos)));
+                _transparent.Add(new TransparentItem(mesh, material, world, bounds, Vector3.DistanceSquared(bounds.Center, camPos)));
                 continue;
             }
-            if (_meshes.TryGet(mesh, _frame, out var gpu)) DrawGpu(gpu, material, world);
+            if (_meshes.TryGet(mesh, _frame, out var gpu)) DrawGpu(gpu, material, world, bounds);
         }
     }
 
@@ -266,17 +337,19 @@ public sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
+        Observer?.TransparentBegun();
         for (int i = 0; i < _transparent.Count; i++)
         {
             var t = _transparent[i];
-            if (_meshes.TryGet(t.Mesh, _frame, out var gpu)) DrawGpu(gpu, t.Material, t.World);
+            if (_meshes.TryGet(t.Mesh, _frame, out var gpu)) DrawGpu(gpu, t.Material, t.World, t.Bounds);
         }
         Rlgl.EnableDepthMask();
         _transparent.Clear();
     }
 
-    private unsafe void DrawGpu(Raylib_cs.Mesh gpu, EngineMaterial material, Matrix4x4 engineWorld)
+    private unsafe void DrawGpu(Raylib_cs.Mesh gpu, EngineMaterial material, Matrix4x4 engineWorld, Bounds worldBounds)
     {
+        if (_frameLit) UseLamps(worldBounds);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = material.Texture is { } tex ? _textures.Get(tex, _frame) : _white;
         var c = material.Color;
@@ -287,10 +360,14 @@ public sealed class RaylibSceneRenderer : IDisposable
         {
             _lastMaterial = material;
             _lit.SetMaterial(material.TextureScale, Rgb(material.Emission), material.Glossiness, material.Unlit);
+            Observer?.Material(material.TextureScale, Rgb(material.Emission), material.Glossiness, material.Unlit);
         }
         // raylib's matrices are the transpose of System.Numerics' row-vector ones.
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(RaylibCameraMatrices.Model(engineWorld)));
+        var transform = Matrix4x4.Transpose(RaylibCameraMatrices.Model(engineWorld));
+        Observer?.Draw(gpu, map->Texture, map->Color, transform);
+        Raylib.DrawMesh(gpu, _material, transform);
         DrawCalls++;
+        LampSlotsDrawn += _lit?.Slots ?? 0;
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

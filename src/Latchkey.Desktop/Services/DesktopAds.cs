@@ -1,4 +1,5 @@
 using Latchkey.Engine.Core;
+using Latchkey.Game.Content;
 using Latchkey.Services.Ads;
 
 namespace Latchkey.Desktop.Services;
@@ -11,6 +12,19 @@ namespace Latchkey.Desktop.Services;
 /// </summary>
 public static class DesktopAds
 {
+    /// <summary>Starts the settings reader's first use on a background thread while the window opens (nothing is kept).</summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        try
+        {
+            AdSandboxSettings.Parse(File.ReadAllText(GameAssets.PathOf(AdSandboxSettings.FileName)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or NotSupportedException)
+        {
+            // Install reads the file again and reports what is wrong.
+        }
+    });
+
     public static void Install(Runtime runtime, ServiceSetup setup, bool sdkThread)
     {
         runtime.MakeCurrent();

@@ -15,6 +15,9 @@ public sealed class RaylibFontCache : IDisposable
 
     private readonly Dictionary<(string Path, int Size), Font> _atlases = new();
     private readonly Dictionary<string, bool> _exists = new(StringComparer.Ordinal);
+    // A font's own path to the file it names, or null when there is none: every text drawn and measured asks,
+    // and joining the path again each time would make a new string per text and frame.
+    private readonly Dictionary<string, string?> _resolved = new(StringComparer.Ordinal);
     private readonly int[] _codepoints = BuildCodepoints();
     private bool _warned;
 
@@ -47,6 +50,7 @@ public sealed class RaylibFontCache : IDisposable
         {
             Warn($"Could not load the font {path}; using the built-in font.");
             _exists[path] = false;
+            _resolved.Clear();
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
@@ -59,7 +63,15 @@ public sealed class RaylibFontCache : IDisposable
 
     private string? Resolve(EngineFont? font)
     {
-        var path = font?.Path;
+        var own = font?.Path ?? "";
+        if (_resolved.TryGetValue(own, out var known)) return known;
+        var found = Find(own);
+        _resolved[own] = found;
+        return found;
+    }
+
+    private string? Find(string path)
+    {
         path = string.IsNullOrEmpty(path) ? DefaultPath
             : Path.IsPathRooted(path) ? path
             : DataAssets.PathOf(path);

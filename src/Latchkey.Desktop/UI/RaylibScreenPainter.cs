@@ -35,15 +35,31 @@ public sealed class RaylibScreenPainter : IDisposable, ITextMeasurer
 
     public RaylibFontCache Fonts => _fonts;
 
+    /// <summary>Commands of the last list drawn, and of those the ones left out as invisible (measurements).</summary>
+    public int LastCommands { get; private set; }
+
+    public int LastSkipped { get; private set; }
+
+    /// <summary>Screen pixels the last list's rectangles and images covered, overlaps counted twice (measurements).</summary>
+    public double LastCoveredPixels { get; private set; }
+
     public void Draw(ScreenDrawList list)
     {
         if (!ReferenceEquals(list.Measurer, this)) list.Measurer = this;
-        int h = list.ScreenHeight;
+        int w = list.ScreenWidth, h = list.ScreenHeight;
         bool clipping = false;
+        int skipped = 0;
+        double covered = 0;
         foreach (ref readonly var c in list.Commands)
         {
-            var color = ToRl(c.Color);
             var r = c.Rect;
+            if (Unseen(c, w, h))
+            {
+                skipped++;
+                continue;
+            }
+            if (c.Kind is ScreenDrawKind.Rect or ScreenDrawKind.Texture) covered += Math.Abs(r.Width * r.Height);
+            var color = ToRl(c.Color);
             var rec = new Rectangle(r.X, h - r.YMax, r.Width, r.Height);
             switch (c.Kind)
             {
@@ -76,6 +92,21 @@ public sealed class RaylibScreenPainter : IDisposable, ITextMeasurer
             }
         }
         if (clipping) Raylib.EndScissorMode();
+        LastCommands = list.Count;
+        LastSkipped = skipped;
+        LastCoveredPixels = covered;
+    }
+
+    // A software renderer fills every pixel of a quad it is given, clear or not: a faded-out control costs as much
+    // as a shown one. Left out: what has no colour (text with no outline either: its shadow fades with it), and
+    // shapes wholly off the screen (text may spill out of its rectangle, so it is not tested for that).
+    internal static bool Unseen(in ScreenDrawCommand c, int width, int height)
+    {
+        if (c.Kind == ScreenDrawKind.Clip) return false;
+        if (c.Color.A8 == 0 && (c.Kind != ScreenDrawKind.Text || c.OutlineWidth <= 0f || c.OutlineColor.A8 == 0)) return true;
+        var r = c.Rect;
+        return c.Kind is ScreenDrawKind.Rect or ScreenDrawKind.RectOutline or ScreenDrawKind.Texture && width > 0 && height > 0
+            && (r.XMax <= 0f || r.YMax <= 0f || r.X >= width || r.Y >= height);
     }
 
     private static float Roundness(float radius, Rect r) => Math.Clamp(2f * radius / Math.Max(1f, Math.Min(r.Width, r.Height)), 0f, 1f);

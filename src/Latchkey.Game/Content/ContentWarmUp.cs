@@ -1,7 +1,12 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Xml.Serialization;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
+using Latchkey.Engine.Storage;
+using Latchkey.Game.Ads;
+using Latchkey.Game.Core;
+using Latchkey.Game.Scenes;
 
 namespace Latchkey.Game.Content;
 
@@ -26,6 +31,40 @@ public static class ContentWarmUp
     ];
 
     private static bool s_compiled;
+
+    /// <summary>
+    /// Starts, on a background thread, the first use of the readers the first scene needs: the JSON reader of the
+    /// data assets and the XML serializer of the saved record, whose first use costs a start 100 ms and more of
+    /// compiling. Meant to run while the window opens; what it reads is thrown away, and it neither logs nor throws.
+    /// </summary>
+    public static Task Readers() => Task.Run(static () =>
+    {
+        Quietly(static () => DataAssets.LoadAll<ModesData>(ModesAssets.Folder));
+        Quietly(static () => AdsAsset.Parse(File.ReadAllText(GameAssets.PathOf(AdsAsset.FileName))));
+        Quietly(static () => ServerData.TryFromJson(File.ReadAllText(GameAssets.PathOf(ServerData.AssetFileName)), out _));
+        Quietly(static () => DataAssets.Load<MenuLinks>(MenuLinks.AssetFileName));
+        Quietly(static () =>
+        {
+            // As the save manager writes and reads the record.
+            var serializer = new XmlSerializer(typeof(PlayerData));
+            using var writer = new StringWriter();
+            serializer.Serialize(writer, new PlayerData());
+            using var reader = new StringReader(writer.ToString());
+            return serializer.Deserialize(reader);
+        });
+    });
+
+    private static void Quietly(Func<object?> read)
+    {
+        try
+        {
+            read();
+        }
+        catch (Exception)
+        {
+            // Only a head start: the real read reports any problem in its own way.
+        }
+    }
 
     /// <summary>Each step does one piece; the steps yield nothing of use.</summary>
     public static IEnumerable<object?> PlayScene()

@@ -13,22 +13,22 @@ public static class ExteriorTextures
     private static Texture2D? s_siding, s_shingles, s_grass, s_bark, s_moon, s_glow;
 
     /// <summary>Horizontal clapboards, eight across v, with peeling paint and rot stains near the ground (v = 0).</summary>
-    public static Texture2D Siding => s_siding ??= MakeSiding();
+    public static Texture2D Siding => s_siding ??= GeneratedContent.Texture("Siding", MakeSiding);
 
     /// <summary>Staggered rows of dark, uneven shingles.</summary>
-    public static Texture2D Shingles => s_shingles ??= MakeShingles();
+    public static Texture2D Shingles => s_shingles ??= GeneratedContent.Texture("Shingles", MakeShingles);
 
     /// <summary>Dark, patchy grass and earth.</summary>
-    public static Texture2D Grass => s_grass ??= MakeGrass();
+    public static Texture2D Grass => s_grass ??= GeneratedContent.Texture("Grass", MakeGrass);
 
     /// <summary>Furrowed bark running along v.</summary>
-    public static Texture2D Bark => s_bark ??= MakeBark();
+    public static Texture2D Bark => s_bark ??= GeneratedContent.Texture("Bark", MakeBark);
 
     /// <summary>The full moon's face: a pale disc with darker seas, clear outside the disc.</summary>
-    public static Texture2D Moon => s_moon ??= MakeMoon();
+    public static Texture2D Moon => s_moon ??= GeneratedContent.Texture("Moon", MakeMoon);
 
     /// <summary>A soft round glow, white, fading to clear at the edge.</summary>
-    public static Texture2D Glow => s_glow ??= MakeGlow();
+    public static Texture2D Glow => s_glow ??= GeneratedContent.Texture("Glow", MakeGlow);
 
     private static Texture2D MakeMoon()
     {

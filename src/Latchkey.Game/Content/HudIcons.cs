@@ -51,10 +51,13 @@ public static class HudIcons
         Circle(p, Vector2.Zero, 0.22f), Ring(p, Vector2.Zero, 0.8f, 0.09f)));
 
     /// <summary>Dark blood over the edges of the view, thickest in the corners, with runs down from the top.</summary>
-    public static Sprite BloodStain => s_blood ??= MakeBloodStain();
+    public static Sprite BloodStain => s_blood ??= new Sprite(GeneratedContent.Texture("Blood Stain", MakeBloodStain), name: "Blood Stain");
 
     /// <summary>A white shape from a signed distance (negative inside, in units of half the icon).</summary>
-    private static Sprite Icon(string name, Func<Vector2, float> distance)
+    private static Sprite Icon(string name, Func<Vector2, float> distance) =>
+        new(GeneratedContent.Texture(name, () => Paint(name, distance)), name: name);
+
+    private static Texture2D Paint(string name, Func<Vector2, float> distance)
     {
         var tex = new Texture2D(Size, Size, name) { WrapMode = WrapMode.Clamp };
         var px = tex.Pixels;
@@ -69,7 +72,7 @@ public static class HudIcons
             }
         }
         tex.Apply();
-        return new Sprite(tex, name: name);
+        return tex;
     }
 
     private static float Union(params float[] d)
@@ -114,7 +117,7 @@ public static class HudIcons
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    private static Sprite MakeBloodStain()
+    private static Texture2D MakeBloodStain()
     {
         const int w = 320, h = 180;
         var tex = new Texture2D(w, h, "Blood Stain") { WrapMode = WrapMode.Clamp };
@@ -137,7 +140,7 @@ public static class HudIcons
             }
         }
         tex.Apply();
-        return new Sprite(tex, name: "Blood Stain");
+        return tex;
     }
 
     private static float Fbm(float x, float y, int octaves)

@@ -35,7 +35,10 @@ public static class MenuSprites
         return MathF.Max(MathF.Max(ring, dot), halo);
     });
 
-    private static Sprite Make(string name, int width, int height, Func<float, float, float> alpha, bool black = false)
+    private static Sprite Make(string name, int width, int height, Func<float, float, float> alpha, bool black = false) =>
+        new(GeneratedContent.Texture(name, () => Paint(name, width, height, alpha, black)), name: name);
+
+    private static Texture2D Paint(string name, int width, int height, Func<float, float, float> alpha, bool black)
     {
         var tex = new Texture2D(width, height, name) { WrapMode = WrapMode.Clamp };
         var px = tex.Pixels;
@@ -47,6 +50,6 @@ public static class MenuSprites
                 px[y * width + x] = new Color32(c, c, c, (byte)(Math.Clamp(a, 0f, 1f) * 255f));
             }
         tex.Apply();
-        return new Sprite(tex, name: name);
+        return tex;
     }
 }

@@ -11,10 +11,10 @@ public static partial class ProceduralTextures
     private static Texture2D? s_metal, s_codeNote;
 
     /// <summary>Light, worn metal: brushed streaks, scratches and grime. Tint it with vertex colours (brass, iron, paint).</summary>
-    public static Texture2D Metal => s_metal ??= MakeMetal();
+    public static Texture2D Metal => s_metal ??= GeneratedContent.Texture("Metal", MakeMetal);
 
     /// <summary>A torn-off sheet of ruled paper with <see cref="NoteCode"/> scrawled on it in marker; u across, v up.</summary>
-    public static Texture2D CodeNote => s_codeNote ??= MakeCodeNote();
+    public static Texture2D CodeNote => s_codeNote ??= GeneratedContent.Texture("CodeNote", MakeCodeNote);
 
     private static Texture2D MakeMetal()
     {

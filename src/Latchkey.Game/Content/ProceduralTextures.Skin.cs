@@ -9,7 +9,7 @@ public static partial class ProceduralTextures
     /// <summary>
     /// Light, blotched skin with faint dark veins and grime, near white so that vertex colours give the tone.
     /// </summary>
-    public static Texture2D DeadSkin => s_deadSkin ??= MakeDeadSkin();
+    public static Texture2D DeadSkin => s_deadSkin ??= GeneratedContent.Texture("DeadSkin", MakeDeadSkin);
 
     private static Texture2D MakeDeadSkin()
     {

@@ -9,13 +9,13 @@ namespace Latchkey.Game.Content;
 /// </summary>
 public static partial class ProceduralTextures
 {
-    private static readonly Lazy<Texture2D> s_floorboards = Make(MakeFloorboards), s_wallpaper = Make(MakeWallpaper),
-        s_plaster = Make(MakePlaster), s_crate = Make(MakeCrate), s_darkWood = Make(MakeDarkWood),
-        s_wallpaperRose = Make(MakeWallpaperRose), s_wallpaperStripes = Make(MakeWallpaperStripes),
-        s_wallTiles = Make(MakeWallTiles), s_blocks = Make(MakeBlocks), s_tiles = Make(MakeTiles),
-        s_concrete = Make(MakeConcrete), s_rust = Make(MakeRust), s_fabric = Make(MakeFabric),
-        s_lightWood = Make(MakeLightWood), s_paintedWood = Make(MakePaintedWood), s_stains = Make(MakeStains),
-        s_dirt = Make(MakeDirt);
+    private static readonly Lazy<Texture2D> s_floorboards = Make("Floorboards", MakeFloorboards), s_wallpaper = Make("Wallpaper", MakeWallpaper),
+        s_plaster = Make("Plaster", MakePlaster), s_crate = Make("Crate", MakeCrate), s_darkWood = Make("DarkWood", MakeDarkWood),
+        s_wallpaperRose = Make("WallpaperRose", MakeWallpaperRose), s_wallpaperStripes = Make("WallpaperStripes", MakeWallpaperStripes),
+        s_wallTiles = Make("WallTiles", MakeWallTiles), s_blocks = Make("Blocks", MakeBlocks), s_tiles = Make("Tiles", MakeTiles),
+        s_concrete = Make("Concrete", MakeConcrete), s_rust = Make("Rust", MakeRust), s_fabric = Make("Fabric", MakeFabric),
+        s_lightWood = Make("LightWood", MakeLightWood), s_paintedWood = Make("PaintedWood", MakePaintedWood), s_stains = Make("Stains", MakeStains),
+        s_dirt = Make("Dirt", MakeDirt);
 
     private static readonly Lazy<Texture2D>[] s_all =
     [
@@ -85,5 +85,7 @@ public static partial class ProceduralTextures
     /// </summary>
     public static void WarmUpInBackground() => s_warming ??= Task.Run(WarmUp);
 
-    private static Lazy<Texture2D> Make(Func<Texture2D> maker) => new(maker, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Made once, or read from the content cache when an earlier run made it.
+    private static Lazy<Texture2D> Make(string name, Func<Texture2D> maker) =>
+        new(() => GeneratedContent.Texture(name, maker), LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -14,6 +14,9 @@ public static class LoadingScene
 {
     public static void Build(Scene scene)
     {
+        // Opened first (during development) it places the run's services, which its handler calls at once; after
+        // the menu, the copies remove themselves.
+        PersistentServices.Place();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         NightHouseView.MenuPose.ApplyTo(camera.Transform);
         var cam = camera.AddComponent<Camera>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
+using Latchkey.Game.Ads;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
 
@@ -92,5 +93,17 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Equal(SceneLoader.Loading, _world.ActiveScene);
         Assert.True(Sim.StepUntil(() => _world.ActiveScene == SceneLoader.GamePlay, maxSeconds: 0.5f));
         Assert.InRange(Sim.Runtime.Time.GameTime - _loadingStartedAt, 5f, 5.2f);
+    }
+
+    [Fact]
+    public void OpenedFirstItPlacesTheRunsServicesAndStillLoadsThePlayScene()
+    {
+        Sim.LoadScene(SceneLoader.Loading);
+        float duration = Handler.tweenDuration;
+        Assert.True(MonetizationManager.Instance.Alive());
+        Assert.True(BGSound.Instance.Alive());
+
+        Assert.True(Sim.StepUntil(() => _world.ActiveScene == SceneLoader.GamePlay, maxSeconds: duration + 6f));
+        Assert.DoesNotContain(Sim.LogLines, l => l.Level == LogLevel.Error);
     }
 }

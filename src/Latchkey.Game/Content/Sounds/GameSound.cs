@@ -45,18 +45,21 @@ public sealed class GameSound
             if (clip is not null) return clip;
             lock (_gate)
             {
-                _clip ??= Generate();
+                // Kept between runs where the program has a cache: the same samples, read instead of made.
+                _clip ??= AudioClip.Create(Name, GeneratedContent.Samples(Name, MakeSamples), Channels, SampleRate);
                 return _clip;
             }
         }
     }
 
     /// <summary>A freshly generated clip, not the cached one (for checks and measurements).</summary>
-    public AudioClip Generate()
+    public AudioClip Generate() => AudioClip.Create(Name, MakeSamples(), Channels, SampleRate);
+
+    private float[] MakeSamples()
     {
         var samples = _recipe();
         Level(samples);
-        return AudioClip.Create(Name, samples, Channels, SampleRate);
+        return samples;
     }
 
     private void Level(float[] samples)
