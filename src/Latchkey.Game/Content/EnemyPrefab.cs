@@ -10,6 +10,7 @@ using EngineAnimation = Latchkey.Engine.Animation.Animation;
 
 namespace Latchkey.Game.Content;
 
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Enemy;
 
 /// <summary>
@@ -89,12 +90,12 @@ public static class EnemyPrefab
             e.childMeat = parts.HeldMeat;
             e.killCam = killCam;
             e.waypoints = waypoints;
-            e.footSteps = EnemySounds.FootSteps;
-            e.chaseClip = EnemySounds.Chase;
-            e.shhhClip = EnemySounds.Shhh;
-            e.killClip = EnemySounds.Kill;
-            e.eatingClip = EnemySounds.Eating;
-            e.agonizeClip = EnemySounds.Agonize;
+            e.footSteps = GameSounds.EnemyFootsteps;
+            e.chaseClip = GameSounds.ChaseSting;
+            e.shhhClip = GameSounds.EnemyHiss;
+            e.killClip = GameSounds.Kill;
+            e.eatingClip = GameSounds.Eating;
+            e.agonizeClip = GameSounds.StunGroan;
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Game.Content.Level;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 
 namespace Latchkey.Game.Content;
@@ -80,8 +81,8 @@ public static class HouseEntries
         if (!forPlay)
             foreach (var p in data.Pickups)
                 house.Pickups.Add(p.Kind == LevelKinds.Meat
-                    ? MeatPrefabs.Pickup(p.At, p.Yaw, null, EnemySounds.MeatPickup, root).Owner
-                    : ClockPrefabs.Pickup(p.At, p.Yaw, null, EnemySounds.ClockPickup, root).Owner);
+                    ? MeatPrefabs.Pickup(p.At, p.Yaw, null, GameSounds.MeatPickup, root).Owner
+                    : ClockPrefabs.Pickup(p.At, p.Yaw, null, GameSounds.ClockPickup, root).Owner);
     }
 
     private static HurdleRemover Tool(string kind, Vector3 at, Quaternion turn, HurdlesBaseClass[] opens, Transform root) => kind switch

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content;
 using EngineAnimation = Latchkey.Engine.Animation.Animation;
 
@@ -130,6 +131,6 @@ public class KillTests
         enemy.footSteps = [];
         w.Audio.Clear();
         w.Run(2f);
-        Assert.DoesNotContain(w.Audio.Voices, v => EnemySounds.FootSteps.Contains(v.Clip));
+        Assert.DoesNotContain(w.Audio.Voices, v => GameSounds.EnemyFootsteps.Contains(v.Clip));
     }
 }
