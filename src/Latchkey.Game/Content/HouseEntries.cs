@@ -8,7 +8,7 @@ namespace Latchkey.Game.Content;
 
 /// <summary>
 /// Where the level's gameplay entries become the game's pieces: hurdles, the exit door, tools, cabinets,
-/// the hand, pickups and the patrol. This is the one place that maps an entry of the level file to the
+/// the hand, loose props, pickups and the patrol. This is the one place that maps an entry of the level file to the
 /// prefab built for it. Every prefab takes a pose whose -z faces the player, as the level's yaws do.
 /// </summary>
 public static class HouseEntries
@@ -68,9 +68,9 @@ public static class HouseEntries
 
         foreach (var p in data.Props)
         {
-            if (p.Kind == LevelKinds.Hand)
+            if (p.Kind != LevelKinds.Cabinet)
             {
-                house.Entries[p.Id] = PropPrefabs.HandMarker(p.At, Turn(p.Yaw), root).Owner;
+                house.Entries[p.Id] = Prop(p.Kind, p.At, Turn(p.Yaw), root);
                 continue;
             }
             var door = PropPrefabs.Cabinet(p.At, Turn(p.Yaw), root);
@@ -84,6 +84,15 @@ public static class HouseEntries
                     ? MeatPrefabs.Pickup(p.At, p.Yaw, null, GameSounds.MeatPickup, root).Owner
                     : ClockPrefabs.Pickup(p.At, p.Yaw, null, GameSounds.ClockPickup, root).Owner);
     }
+
+    private static SceneObject Prop(string kind, Vector3 at, Quaternion turn, Transform root) => kind switch
+    {
+        LevelKinds.Hand => PropPrefabs.HandMarker(at, turn, root).Owner,
+        LevelKinds.Bucket => LoosePrefabs.Bucket(at, turn, root).Owner,
+        LevelKinds.Bottle => LoosePrefabs.Bottle(at, turn, root).Owner,
+        LevelKinds.Chair => LoosePrefabs.Chair(at, turn, root).Owner,
+        _ => LoosePrefabs.Carton(at, turn, root).Owner,
+    };
 
     private static HurdleRemover Tool(string kind, Vector3 at, Quaternion turn, HurdlesBaseClass[] opens, Transform root) => kind switch
     {

@@ -139,17 +139,6 @@ public static class HurdlePrefabs
         return o.AddComponent<ExitDoor>(d => d.lockedClip = GameSounds.LockedDoor);
     }
 
-    /// <summary>A dropped hurdle knocks where it lands (and at each bounce once the knock has died away).</summary>
-    private static void KnocksWhenItLands(SceneObject o)
-    {
-        o.AddComponent<AudioSource>(a =>
-        {
-            a.SpatialBlend = 1f;
-            a.MaxDistance = 16f;
-        });
-        o.AddComponent<CollisionSound>(c => c.collideClip = GameSounds.PropKnock);
-    }
-
     // ---- shapes ----
 
     private const float BodyHeight = 0.065f;
