@@ -347,14 +347,14 @@ public static class EnemyAnimations
         (float T, Vector3 Pos, Vector3 Rot)[] keys =
         [
             (0f, back, look),
-            // The grab: dragged in against its face and lifted, the head forced back.
-            (0.1f, new(0, 0.1f, 0.02f), new(-26, 3, 5)),
+            // The grab: dragged in against its face and lifted by the throat, level with its eyes.
+            (0.1f, new(0, 0.16f, 0.02f), new(-18, 3, 5)),
             // The shake, fast and hard.
-            (0.18f, new(0.05f, 0.13f, 0f), new(-14, -9, -12)),
-            (0.26f, new(-0.05f, 0.08f, 0.04f), new(-28, 8, 13)),
-            (0.34f, new(0.04f, 0.13f, -0.01f), new(-16, -10, -14)),
-            (0.42f, new(-0.03f, 0.09f, 0.03f), new(-26, 6, 10)),
-            (0.5f, new(0.02f, 0.12f, 0.01f), new(-18, -4, -6)),
+            (0.18f, new(0.05f, 0.2f, 0f), new(-8, -9, -12)),
+            (0.26f, new(-0.05f, 0.14f, 0.04f), new(-20, 8, 13)),
+            (0.34f, new(0.04f, 0.2f, -0.01f), new(-10, -10, -14)),
+            (0.42f, new(-0.03f, 0.15f, 0.03f), new(-19, 6, 10)),
+            (0.5f, new(0.02f, 0.18f, 0.01f), new(-12, -4, -6)),
             // Let go: the fall backward, faster and faster, turning over.
             (0.62f, new(0.02f, 0.05f, -0.03f), new(-6, 2, 10)),
             (0.9f, new(0.06f, -0.7f, -0.14f), new(-10, 8, 40)),
