@@ -46,6 +46,7 @@ public static class HouseEntries
                 LevelKinds.Plank => HurdlePrefabs.Plank(h.At, Turn(h.Yaw), root),
                 _ => HurdlePrefabs.PowerBox(h.At, Turn(h.Yaw), wirings[h.Feeds!], root),
             };
+            if (h.Kind is LevelKinds.Padlock or LevelKinds.CodeLock) HurdlePrefabs.Hasp(h.At, Turn(h.Yaw), root);
             hurdles[h.Id] = hurdle;
             house.Entries[h.Id] = hurdle.Owner;
         }
