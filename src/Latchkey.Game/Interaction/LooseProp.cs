@@ -7,7 +7,7 @@ namespace Latchkey.Game.Interaction;
 
 /// <summary>
 /// A loose thing standing about (a bottle, a bucket, a chair): it stays put, held still, until the player taps
-/// it or something thrown hits it; then it is let go under physics, tipped away from the player, to fall and
+/// it or something thrown hits it; then it is let go under physics, knocked over toward the player, to fall and
 /// knock where it lands. Held still until then, so a house full of them makes no sound as it settles.
 /// </summary>
 public sealed class LooseProp : Behaviour, IInteractable
@@ -22,15 +22,17 @@ public sealed class LooseProp : Behaviour, IInteractable
 
     protected override void Awake() => rb = GetComponent<Rigidbody>()!;
 
+    // Knocked toward the player: such things stand with their backs to a wall, and are swept off the edge
+    // in front of them.
     public void OnInteract()
     {
         if (!rb.IsKinematic) return;
         var eyes = Camera.Main?.Transform.Position ?? Transform.Position - Transform.Forward;
-        var away = Transform.Position - eyes;
-        away.Y = 0f;
-        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Transform.Forward;
+        var toward = eyes - Transform.Position;
+        toward.Y = 0f;
+        toward = toward.LengthSquared() > 1e-6f ? Vector3.Normalize(toward) : -Transform.Forward;
         LetGo();
-        rb.AddForceAtPosition((away + Vector3.UnitY * 0.25f) * push * rb.Mass, rb.WorldCenterOfMass + Vector3.UnitY * pushHeight, ForceMode.Impulse);
+        rb.AddForceAtPosition((toward + Vector3.UnitY * 0.25f) * push * rb.Mass, rb.WorldCenterOfMass + Vector3.UnitY * pushHeight, ForceMode.Impulse);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -24,10 +24,10 @@ public class LoosePropsTests
     [MemberData(nameof(Kinds))]
     public void ALoosePropStandsStillUntilTappedThenFallsAndKnocksOnceAsItLands(string kind)
     {
-        // The small things stand at the back edge of a shelf 2 m ahead; the chair on the floor, its back to the player.
+        // The small things stand at the front edge of a shelf 2 m ahead; the chair on the floor, its back to the player.
         bool onShelf = kind != "chair";
         if (onShelf) PlayRoom.Block("Shelf", new Vector3(0, 0.45f, 2.2f), new Vector3(1.2f, 0.9f, 0.4f));
-        var prop = Build(kind, onShelf ? new Vector3(0, 0.9f, 2.3f) : new Vector3(0, 0, 2f));
+        var prop = Build(kind, onShelf ? new Vector3(0, 0.9f, 2.1f) : new Vector3(0, 0, 2f));
         var knock = prop.GetComponent<CollisionSound>()!.collideClip!;
         var stood = prop.Transform.Position;
         _room.Advance(2f);
@@ -44,7 +44,7 @@ public class LoosePropsTests
             if (down && landed < 0) landed = Time.FrameCount;
         }
         Assert.True(landed > 0, $"the {kind} is still up at {prop.Transform.Position}");
-        Assert.True(prop.Transform.Position.Z > stood.Z, "it went over away from the player");
+        Assert.True(prop.Transform.Position.Z < stood.Z, "it went over toward the player");
 
         // One knock as it lands; the bounces while it sounds make no other. (The shove itself may knock it first.)
         var knocks = _room.Audio.Voices.Where(v => v.Clip == knock).Select(v => v.StartFrame).ToList();
