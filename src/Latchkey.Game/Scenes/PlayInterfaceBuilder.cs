@@ -18,7 +18,8 @@ public static class PlayInterfaceBuilder
 {
     public const string CaughtTitle = "YOU WERE CAUGHT";
     public const string PausedTitle = "PAUSED";
-    private const string ControlsHelp = "WASD move  ·  mouse look  ·  click use  ·  Shift sprint  ·  Space jump  ·  Q meat  ·  E clock  ·  Esc pause";
+    // Two lines, broken between moving and the rest, rather than wherever the width runs out.
+    private const string ControlsHelp = "WASD move  ·  mouse look  ·  click use  ·  Shift sprint  ·  Space jump\nQ meat  ·  E clock  ·  Esc pause";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
