@@ -1,6 +1,8 @@
 using System.Numerics;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 using static Latchkey.Game.Content.PrefabPieces;
 
@@ -17,7 +19,7 @@ public static class LoosePrefabs
     /// <summary>A dented tin bucket, its handle down on one side.</summary>
     public static LooseProp Bucket(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var o = Loose("Bucket", s_bucket ??= BucketMesh(), PropMaterials.Metal, 1.5f, position, rotation, parent);
+        var o = Loose("Bucket", s_bucket ??= BucketMesh(), PropMaterials.Metal, 1.5f, GameSounds.TinClank, position, rotation, parent);
         Solid(o, new Vector3(0.29f, 0.3f, 0.29f), new Vector3(0, 0.15f, 0));
         return o.GetComponent<LooseProp>()!;
     }
@@ -25,7 +27,7 @@ public static class LoosePrefabs
     /// <summary>An empty bottle of dark glass.</summary>
     public static LooseProp Bottle(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var o = Loose("Bottle", s_bottle ??= BottleMesh(), PropMaterials.Glass, 0.4f, position, rotation, parent);
+        var o = Loose("Bottle", s_bottle ??= BottleMesh(), PropMaterials.Glass, 0.4f, GameSounds.GlassClink, position, rotation, parent);
         Solid(o, new Vector3(0.07f, 0.3f, 0.07f), new Vector3(0, 0.15f, 0));
         var prop = o.GetComponent<LooseProp>()!;
         // Light and tall: a fingertip topples it.
@@ -36,7 +38,7 @@ public static class LoosePrefabs
     /// <summary>A plain wooden kitchen chair, its back toward +Z.</summary>
     public static LooseProp Chair(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var o = Loose("Chair", s_chair ??= ChairMesh(), PropMaterials.Wood, 4f, position, rotation, parent);
+        var o = Loose("Chair", s_chair ??= ChairMesh(), PropMaterials.Wood, 4f, GameSounds.PropKnock, position, rotation, parent);
         // The legs and seat as one block, the back above its edge, both on the chair's own object so a tap on
         // either reaches it; the back striking the floor as it goes over is a contact of its own, and knocks.
         Solid(o, new Vector3(0.44f, 0.45f, 0.44f), new Vector3(0, 0.225f, 0));
@@ -50,17 +52,18 @@ public static class LoosePrefabs
     /// <summary>A taped-up cardboard carton.</summary>
     public static LooseProp Carton(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var o = Loose("Carton", s_carton ??= CartonMesh(), PropMaterials.Wood, 1f, position, rotation, parent);
+        var o = Loose("Carton", s_carton ??= CartonMesh(), PropMaterials.Wood, 1f, GameSounds.PropKnock, position, rotation, parent);
         Solid(o, CartonSize, new Vector3(0, CartonSize.Y * 0.5f, 0));
         return o.GetComponent<LooseProp>()!;
     }
 
-    private static SceneObject Loose(string name, Mesh mesh, Material material, float mass, Vector3 position, Quaternion rotation, Transform? parent)
+    private static SceneObject Loose(string name, Mesh mesh, Material material, float mass, AudioClip knock, Vector3 position,
+        Quaternion rotation, Transform? parent)
     {
         var o = Root(name, position, rotation, parent);
         Show(o, mesh, material);
         Hanging(o, mass);
-        KnocksWhenItLands(o);
+        KnocksWhenItLands(o, knock);
         o.AddComponent<LooseProp>();
         return o;
     }

@@ -187,7 +187,8 @@ public class HousePlayTests
             Assert.True(Physics.Raycast(stood[i] + new Vector3(0, 0.02f, 0), -Vector3.UnitY, out var under, 0.05f), $"{loose[i].Owner.Name} at {stood[i]} stands on nothing");
             Assert.True(under.Distance < 0.04f, $"{loose[i].Owner.Name} at {stood[i]} floats {under.Distance - 0.02f:0.000} m up");
         }
-        Assert.Equal(0, audio.StartCount(GameSounds.PropKnock));
+        var knocks = new[] { GameSounds.PropKnock, GameSounds.TinClank, GameSounds.GlassClink };
+        Assert.All(knocks, k => Assert.Equal(0, audio.StartCount(k)));
 
         // Knocked over from in front, one falls to the floor and knocks.
         var bottle = loose.First(p => p.Owner.Name == "Bottle");
@@ -196,7 +197,7 @@ public class HousePlayTests
         bottle.OnInteract();
         sim.Advance(2f);
         Assert.True(bottle.Transform.Position.Y < stood[Array.IndexOf(loose, bottle)].Y - 0.5f, "the bottle fell off the furniture");
-        Assert.InRange(audio.StartCount(GameSounds.PropKnock), 1, 3);
+        Assert.InRange(audio.StartCount(GameSounds.GlassClink), 1, 3);
     }
 
     /// <summary>
