@@ -5,6 +5,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.UI.Touch;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
@@ -104,7 +105,7 @@ public sealed class EnemyBench : IBench
             g.Enabled = false;
         });
 
-        var template = MeatPrefabs.Template(EnemySounds.MeatThud);
+        var template = MeatPrefabs.Template(GameSounds.MeatThud);
         var rng = new Random(7);
         for (int i = 0; i < 20; i++)
         {

@@ -341,26 +341,29 @@ public static class EnemyAnimations
     public static AnimationClip PlayerDeath()
     {
         var clip = new AnimationClip(EnemyKillCam.DeathClipName) { WrapMode = AnimationWrapMode.Once };
+        // It starts where the view waited, a step back looking up at the face, so the blow lands without a jump.
+        var back = EnemyPrefab.KillCameraBack;
+        var look = EnemyPrefab.KillCameraLook;
         (float T, Vector3 Pos, Vector3 Rot)[] keys =
         [
-            (0f, Vector3.Zero, Vector3.Zero),
-            // The grab: pulled in and lifted, the head forced back.
-            (0.1f, new(0, 0.1f, 0.06f), new(-16, 3, 5)),
+            (0f, back, look),
+            // The grab: dragged in against its face and lifted by the throat, level with its eyes.
+            (0.1f, new(0, 0.16f, 0.02f), new(-18, 3, 5)),
             // The shake, fast and hard.
-            (0.18f, new(0.05f, 0.13f, 0.04f), new(-4, -9, -12)),
-            (0.26f, new(-0.05f, 0.08f, 0.07f), new(-20, 8, 13)),
-            (0.34f, new(0.04f, 0.13f, 0.03f), new(-6, -10, -14)),
-            (0.42f, new(-0.03f, 0.09f, 0.06f), new(-18, 6, 10)),
-            (0.5f, new(0.02f, 0.12f, 0.05f), new(-10, -4, -6)),
-            // Let go: the fall, faster and faster, turning over.
-            (0.62f, new(0.02f, 0.05f, 0.03f), new(4, 2, 10)),
-            (0.9f, new(0.06f, -0.7f, -0.06f), new(-6, 8, 40)),
-            (1.05f, new(0.08f, -1.42f, -0.18f), new(-14, 10, 66)),
-            // Hitting the floor: a small bounce, then the roll onto the side.
-            (1.14f, new(0.08f, -1.35f, -0.2f), new(-12, 11, 72)),
-            (1.24f, new(0.09f, -1.43f, -0.22f), new(-15, 12, 80)),
-            (1.6f, new(0.1f, -1.45f, -0.24f), new(-16, 12, 86)),
-            (2.4f, new(0.1f, -1.45f, -0.24f), new(-16, 12, 86)),
+            (0.18f, new(0.05f, 0.2f, 0f), new(-8, -9, -12)),
+            (0.26f, new(-0.05f, 0.14f, 0.04f), new(-20, 8, 13)),
+            (0.34f, new(0.04f, 0.2f, -0.01f), new(-10, -10, -14)),
+            (0.42f, new(-0.03f, 0.15f, 0.03f), new(-19, 6, 10)),
+            (0.5f, new(0.02f, 0.18f, 0.01f), new(-12, -4, -6)),
+            // Let go: the fall backward, faster and faster, turning over.
+            (0.62f, new(0.02f, 0.05f, -0.03f), new(-6, 2, 10)),
+            (0.9f, new(0.06f, -0.7f, -0.14f), new(-10, 8, 40)),
+            (1.05f, new(0.08f, -1.42f, -0.26f), new(-16, 10, 66)),
+            // Hitting the floor: a small bounce, then the roll onto the side, still looking up at it.
+            (1.14f, new(0.08f, -1.35f, -0.28f), new(-14, 11, 72)),
+            (1.24f, new(0.09f, -1.43f, -0.3f), new(-17, 12, 80)),
+            (1.6f, new(0.1f, -1.45f, -0.32f), new(-18, 12, 86)),
+            (2.4f, new(0.1f, -1.45f, -0.32f), new(-18, 12, 86)),
         ];
         foreach (var (t, pos, rot) in keys)
         {

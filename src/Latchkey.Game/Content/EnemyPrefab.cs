@@ -10,6 +10,7 @@ using EngineAnimation = Latchkey.Engine.Animation.Animation;
 
 namespace Latchkey.Game.Content;
 
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Enemy;
 
 /// <summary>
@@ -25,8 +26,23 @@ public static class EnemyPrefab
     /// </summary>
     public const float PivotHeight = 0.625f;
 
-    /// <summary>Where the kill camera waits, from the enemy's own object: at a standing player's eyes, in front of it.</summary>
+    /// <summary>
+    /// The kill-camera rig, from the enemy's own object: at a standing player's eyes, where the blow lands and
+    /// the grab drags the view to.
+    /// </summary>
     public static readonly Vector3 KillCameraAt = new(0, 1.6f - PivotHeight, 0.8f);
+
+    /// <summary>
+    /// Where the view waits in its rig until the grab: a step further back, looking up, so the whole reared-up
+    /// head and the arms coming down fit in the frame.
+    /// </summary>
+    public static readonly Vector3 KillCameraBack = new(0, 0, -0.45f);
+
+    /// <summary>How the waiting view looks up at the face (Euler degrees, in its rig).</summary>
+    public static readonly Vector3 KillCameraLook = new(-22, 0, 0);
+
+    /// <summary>The kill camera's field of view: wider than the player's, so the reach shows whole.</summary>
+    public const float KillCameraFieldOfView = 70f;
 
     public const float AgentRadius = 0.3f;
     public const float AgentHeight = 1.9f;
@@ -74,12 +90,12 @@ public static class EnemyPrefab
             e.childMeat = parts.HeldMeat;
             e.killCam = killCam;
             e.waypoints = waypoints;
-            e.footSteps = EnemySounds.FootSteps;
-            e.chaseClip = EnemySounds.Chase;
-            e.shhhClip = EnemySounds.Shhh;
-            e.killClip = EnemySounds.Kill;
-            e.eatingClip = EnemySounds.Eating;
-            e.agonizeClip = EnemySounds.Agonize;
+            e.footSteps = GameSounds.EnemyFootsteps;
+            e.chaseClip = GameSounds.ChaseSting;
+            e.shhhClip = GameSounds.EnemyHiss;
+            e.killClip = GameSounds.Kill;
+            e.eatingClip = GameSounds.Eating;
+            e.agonizeClip = GameSounds.StunGroan;
         });
     }
 
@@ -95,17 +111,18 @@ public static class EnemyPrefab
         return list;
     }
 
-    /// <summary>The rig at a standing player's eye height in front of the enemy, facing its face.</summary>
+    /// <summary>The rig at a standing player's eye height in front of the enemy, facing its face, kept out of walls.</summary>
     private static EnemyKillCam BuildKillCam(Transform root)
     {
         var rig = Node("Kill Camera Rig", root, KillCameraAt, new Vector3(0, 180, 0));
         // Inactive before anything is added, so that nothing wakes (and detaches) before an attack.
         rig.SetActive(false);
-        var cam = Node("Kill Camera", rig.Transform, Vector3.Zero, new Vector3(-12, 0, 0));
+        rig.AddComponent<KillCamClearance>(k => k.enemy = root.Owner);
+        var cam = Node("Kill Camera", rig.Transform, KillCameraBack, KillCameraLook);
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 62f;
+            c.FieldOfView = KillCameraFieldOfView;
             c.Background = new Color(0.012f, 0.012f, 0.018f);
         });
         cam.AddComponent<EngineAnimation>(a => a.Clip = EnemyAnimations.PlayerDeath());

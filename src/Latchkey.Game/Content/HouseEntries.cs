@@ -1,13 +1,14 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Game.Content.Level;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Interaction;
 
 namespace Latchkey.Game.Content;
 
 /// <summary>
 /// Where the level's gameplay entries become the game's pieces: hurdles, the exit door, tools, cabinets,
-/// the hand, pickups and the patrol. This is the one place that maps an entry of the level file to the
+/// the hand, loose props, pickups and the patrol. This is the one place that maps an entry of the level file to the
 /// prefab built for it. Every prefab takes a pose whose -z faces the player, as the level's yaws do.
 /// </summary>
 public static class HouseEntries
@@ -45,6 +46,7 @@ public static class HouseEntries
                 LevelKinds.Plank => HurdlePrefabs.Plank(h.At, Turn(h.Yaw), root),
                 _ => HurdlePrefabs.PowerBox(h.At, Turn(h.Yaw), wirings[h.Feeds!], root),
             };
+            if (h.Kind is LevelKinds.Padlock or LevelKinds.CodeLock) HurdlePrefabs.Hasp(h.At, Turn(h.Yaw), root);
             hurdles[h.Id] = hurdle;
             house.Entries[h.Id] = hurdle.Owner;
         }
@@ -67,9 +69,9 @@ public static class HouseEntries
 
         foreach (var p in data.Props)
         {
-            if (p.Kind == LevelKinds.Hand)
+            if (p.Kind != LevelKinds.Cabinet)
             {
-                house.Entries[p.Id] = PropPrefabs.HandMarker(p.At, Turn(p.Yaw), root).Owner;
+                house.Entries[p.Id] = Prop(p.Kind, p.At, Turn(p.Yaw), root);
                 continue;
             }
             var door = PropPrefabs.Cabinet(p.At, Turn(p.Yaw), root);
@@ -80,9 +82,18 @@ public static class HouseEntries
         if (!forPlay)
             foreach (var p in data.Pickups)
                 house.Pickups.Add(p.Kind == LevelKinds.Meat
-                    ? MeatPrefabs.Pickup(p.At, p.Yaw, null, EnemySounds.MeatPickup, root).Owner
-                    : ClockPrefabs.Pickup(p.At, p.Yaw, null, EnemySounds.ClockPickup, root).Owner);
+                    ? MeatPrefabs.Pickup(p.At, p.Yaw, null, GameSounds.MeatPickup, root).Owner
+                    : ClockPrefabs.Pickup(p.At, p.Yaw, null, GameSounds.ClockPickup, root).Owner);
     }
+
+    private static SceneObject Prop(string kind, Vector3 at, Quaternion turn, Transform root) => kind switch
+    {
+        LevelKinds.Hand => PropPrefabs.HandMarker(at, turn, root).Owner,
+        LevelKinds.Bucket => LoosePrefabs.Bucket(at, turn, root).Owner,
+        LevelKinds.Bottle => LoosePrefabs.Bottle(at, turn, root).Owner,
+        LevelKinds.Chair => LoosePrefabs.Chair(at, turn, root).Owner,
+        _ => LoosePrefabs.Carton(at, turn, root).Owner,
+    };
 
     private static HurdleRemover Tool(string kind, Vector3 at, Quaternion turn, HurdlesBaseClass[] opens, Transform root) => kind switch
     {

@@ -46,18 +46,24 @@ public static class HudIcons
         Ring(p, Vector2.Zero, 0.75f, 0.08f),
         Triangle(p, new(-0.25f, -0.38f), new(-0.25f, 0.38f), new(0.42f, 0f))));
 
-    /// <summary>A small dot in a thin ring, for the screen's centre.</summary>
+    /// <summary>
+    /// A small dot in a thin ring, for the screen's centre, each edged in black so that it reads on a wall lit
+    /// by the torch as on the dark.
+    /// </summary>
     public static Sprite Crosshair => s_crosshair ??= Icon("Crosshair", p => Union(
-        Circle(p, Vector2.Zero, 0.22f), Ring(p, Vector2.Zero, 0.8f, 0.09f)));
+        Circle(p, Vector2.Zero, 0.2f), Ring(p, Vector2.Zero, 0.72f, 0.08f)), outline: 0.12f);
 
     /// <summary>Dark blood over the edges of the view, thickest in the corners, with runs down from the top.</summary>
     public static Sprite BloodStain => s_blood ??= new Sprite(GeneratedContent.Texture("Blood Stain", MakeBloodStain), name: "Blood Stain");
 
-    /// <summary>A white shape from a signed distance (negative inside, in units of half the icon).</summary>
-    private static Sprite Icon(string name, Func<Vector2, float> distance) =>
-        new(GeneratedContent.Texture(name, () => Paint(name, distance)), name: name);
+    /// <summary>
+    /// A white shape from a signed distance (negative inside, in units of half the icon), with a black edge
+    /// <paramref name="outline"/> wide around it.
+    /// </summary>
+    private static Sprite Icon(string name, Func<Vector2, float> distance, float outline = 0f) =>
+        new(GeneratedContent.Texture(name, () => Paint(name, distance, outline)), name: name);
 
-    private static Texture2D Paint(string name, Func<Vector2, float> distance)
+    private static Texture2D Paint(string name, Func<Vector2, float> distance, float outline)
     {
         var tex = new Texture2D(Size, Size, name) { WrapMode = WrapMode.Clamp };
         var px = tex.Pixels;
@@ -67,8 +73,10 @@ public static class HudIcons
             for (int x = 0; x < Size; x++)
             {
                 var p = new Vector2((x + 0.5f) * pixel - 1f, (y + 0.5f) * pixel - 1f);
-                float a = Math.Clamp(0.5f - distance(p) / pixel, 0f, 1f);
-                px[y * Size + x] = new Color32(255, 255, 255, (byte)(a * 255));
+                float d = distance(p);
+                float a = Math.Clamp(0.5f - (d - outline) / pixel, 0f, 1f);
+                byte white = outline > 0f ? (byte)(Math.Clamp(0.5f - d / pixel, 0f, 1f) * 255) : (byte)255;
+                px[y * Size + x] = new Color32(white, white, white, (byte)(a * 255));
             }
         }
         tex.Apply();

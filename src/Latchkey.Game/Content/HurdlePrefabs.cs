@@ -17,7 +17,7 @@ public static class HurdlePrefabs
     /// <summary>How far the live wiring's hum is heard, metres.</summary>
     public const float WiresHeardFor = 7f;
 
-    private static Mesh? s_padlock, s_codeLockBody, s_shackle, s_plank, s_powerBox, s_powerBoxBroken, s_exitDoor;
+    private static Mesh? s_padlock, s_codeLockBody, s_shackle, s_plank, s_powerBox, s_powerBoxBroken, s_exitDoor, s_hasp;
 
     /// <summary>A brass padlock hanging kinematic; its key drops it. <paramref name="position"/> is the lock body's centre.</summary>
     public static SimplePadockHurdle Padlock(Vector3 position, Quaternion rotation, Transform? parent = null)
@@ -29,6 +29,17 @@ public static class HurdlePrefabs
         Hanging(o, 0.4f);
         KnocksWhenItLands(o);
         return o.AddComponent<SimplePadockHurdle>(h => h.interactClip = GameSounds.PadlockDrop);
+    }
+
+    /// <summary>
+    /// The iron staple a lock hangs from, screwed to the door behind it: it stays when the lock drops, so the
+    /// lock is seen to hang on something. Takes the lock's own pose.
+    /// </summary>
+    public static SceneObject Hasp(Vector3 lockPosition, Quaternion rotation, Transform? parent = null)
+    {
+        var o = Root("Hasp", lockPosition, rotation, parent);
+        Show(o, s_hasp ??= HaspMesh(), PropMaterials.Metal);
+        return o;
     }
 
     /// <summary>A four-wheel combination lock whose shackle (its "Handle" child) swings open once the code is known.</summary>
@@ -139,17 +150,6 @@ public static class HurdlePrefabs
         return o.AddComponent<ExitDoor>(d => d.lockedClip = GameSounds.LockedDoor);
     }
 
-    /// <summary>A dropped hurdle knocks where it lands (and at each bounce once the knock has died away).</summary>
-    private static void KnocksWhenItLands(SceneObject o)
-    {
-        o.AddComponent<AudioSource>(a =>
-        {
-            a.SpatialBlend = 1f;
-            a.MaxDistance = 16f;
-        });
-        o.AddComponent<CollisionSound>(c => c.collideClip = GameSounds.PropKnock);
-    }
-
     // ---- shapes ----
 
     private const float BodyHeight = 0.065f;
@@ -169,6 +169,16 @@ public static class HurdlePrefabs
             .Add(leg1, o + new Vector3(ShackleRadius, leg * 0.5f, 0), PropMaterials.Steel)
             .Add(ProceduralMeshes.Arc(ShackleRadius, tube, 0f, 180f), o + new Vector3(0, leg, 0), PropMaterials.Steel)
             .Build("Shackle");
+    }
+
+    // A plate between the lock and the door and a loop standing out of it, through which the shackle's top passes.
+    private static Mesh HaspMesh()
+    {
+        float top = BodyHeight * 0.5f + 0.018f + ShackleRadius;
+        return new MeshParts()
+            .Add(Primitives.Box(0.045f, 0.1f, 0.004f), new Vector3(0, top - 0.01f, 0.0175f), PropMaterials.Iron)
+            .Add(ProceduralMeshes.Arc(0.016f, 0.0035f, 0f, 180f, 10, 6), new Vector3(0, top - 0.026f, 0.0015f), new Vector3(0, 90, 0), PropMaterials.Iron)
+            .Build("Hasp");
     }
 
     private static Mesh PadlockMesh() => new MeshParts()

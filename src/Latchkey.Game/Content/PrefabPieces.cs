@@ -1,7 +1,10 @@
 using System.Numerics;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
+using Latchkey.Game.Content.Sounds;
+using Latchkey.Game.Interaction;
 
 namespace Latchkey.Game.Content;
 
@@ -50,5 +53,19 @@ internal static class PrefabPieces
         rb.Mass = mass;
         rb.IsKinematic = true;
         return rb;
+    }
+
+    /// <summary>
+    /// Something dropped or knocked over knocks where it lands (and at each bounce once the knock has died away),
+    /// heard across a room or two.
+    /// </summary>
+    public static void KnocksWhenItLands(SceneObject o, AudioClip? knock = null)
+    {
+        o.AddComponent<AudioSource>(a =>
+        {
+            a.SpatialBlend = 1f;
+            a.MaxDistance = 16f;
+        });
+        o.AddComponent<CollisionSound>(c => c.collideClip = knock ?? GameSounds.PropKnock);
     }
 }

@@ -10,7 +10,7 @@ namespace Latchkey.Game.Content;
 /// </summary>
 public static class PropMaterials
 {
-    private static Material? s_metal, s_wood, s_glowingSpark, s_marker;
+    private static Material? s_metal, s_wood, s_glowingSpark, s_marker, s_glass;
 
     // Tints carried by the vertex colours.
     public static readonly Color Brass = new(0.78f, 0.6f, 0.26f);
@@ -33,6 +33,9 @@ public static class PropMaterials
 
     /// <summary>The pulsing hand marker: pale and self-lit, so it shows in a dark room.</summary>
     public static Material Marker => s_marker ??= new Material("Hand Marker") { Color = new Color(0.95f, 0.9f, 0.8f), Emission = new Color(0.35f, 0.32f, 0.25f), Unlit = true };
+
+    /// <summary>Dark bottle glass: it shows only where a light glints on it.</summary>
+    public static Material Glass => s_glass ??= new Material("Prop Glass") { Color = new Color(0.16f, 0.26f, 0.14f), Glossiness = 0.9f };
 
     /// <summary>A tool's own surface: a faint glow of its own so it can be found in the dark (its pulse copies this).</summary>
     public static Material Tool(string name, Texture2D? texture = null) => new(name)

@@ -1,4 +1,5 @@
 using Latchkey.Engine.Audio;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content;
 
 namespace Latchkey.Game.Scenes;
@@ -20,9 +21,9 @@ public static class EnemyStage
         // Also when the controller's creation step has run already (a scene put together outside a build).
         parts.Controller.enemyScript = enemy;
         for (int i = 0; i < layout.MeatPickups.Length; i++)
-            MeatPrefabs.Pickup(layout.MeatPickups[i], 37f * i, meat, EnemySounds.MeatPickup);
+            MeatPrefabs.Pickup(layout.MeatPickups[i], 37f * i, meat, GameSounds.MeatPickup);
         for (int i = 0; i < layout.ClockPickups.Length; i++)
-            ClockPrefabs.Pickup(layout.ClockPickups[i], 180f + 29f * i, clock, EnemySounds.ClockPickup);
+            ClockPrefabs.Pickup(layout.ClockPickups[i], 180f + 29f * i, clock, GameSounds.ClockPickup);
         return enemy;
     }
 
@@ -35,7 +36,7 @@ public static class EnemyStage
         var meat = hand.AddComponent<ThrowMeat>(m =>
         {
             m.keyCode = PlayBindings.MeatButton;
-            m.meatPrefab = MeatPrefabs.Template(EnemySounds.MeatThud);
+            m.meatPrefab = MeatPrefabs.Template(GameSounds.MeatThud);
             m.meatCount = ui.Meat.Label;
             m.spriteAnimator = ui.Meat.Pictures;
             m.adSprite = ui.AdSprite;
@@ -43,8 +44,8 @@ public static class EnemyStage
         var clock = hand.AddComponent<ThrowClock>(c =>
         {
             c.keyCode = PlayBindings.ClockButton;
-            c.clockPrefab = ClockPrefabs.Template(EnemySounds.Ring);
-            c.clockWinding = EnemySounds.ClockWinding;
+            c.clockPrefab = ClockPrefabs.Template(GameSounds.ClockRing);
+            c.clockWinding = GameSounds.ClockWinding;
             c.clockCount = ui.Clock.Label;
             c.spriteAnimator = ui.Clock.Pictures;
             c.adSprite = ui.AdSprite;

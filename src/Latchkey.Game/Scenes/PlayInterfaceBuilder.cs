@@ -18,10 +18,10 @@ public static class PlayInterfaceBuilder
 {
     public const string CaughtTitle = "YOU WERE CAUGHT";
     public const string PausedTitle = "PAUSED";
-    private const string ControlsHelp = "WASD move  ·  mouse look  ·  click use  ·  Shift sprint  ·  Space jump  ·  Q meat  ·  E clock  ·  Esc pause";
+    // Two lines, broken between moving and the rest, rather than wherever the width runs out.
+    private const string ControlsHelp = "WASD move  ·  mouse look  ·  click use  ·  Shift sprint  ·  Space jump\nQ meat  ·  E clock  ·  Esc pause";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Faint = new(1f, 1f, 1f, 0.5f);
 
     public static PlayInterface Build()
     {
@@ -42,9 +42,9 @@ public static class PlayInterfaceBuilder
         var pause = pauseRect.Owner.AddComponent<Button>();
         pause.Shortcut = KeyCode.Escape;
 
-        var crosshair = UiKit.Element("Crosshair", controls.Transform, Centre, Vector2.Zero, new(12, 12)).Owner.AddComponent<Image>();
+        var crosshair = UiKit.Element("Crosshair", controls.Transform, Centre, Vector2.Zero, new(16, 16)).Owner.AddComponent<Image>();
         crosshair.Sprite = HudIcons.Crosshair;
-        crosshair.Color = Faint;
+        crosshair.Color = Color.White with { A = 0.8f };
         crosshair.RaycastTarget = false;
         crosshair.Owner.AddComponent<PointerCrosshair>().Dot = crosshair;
         // The aim of the keyboard and captured mouse: drawn also while the touch controls around it are not.

@@ -87,7 +87,7 @@ public class EnemyBodyTests
         { "both hands clutching its head", EnemyAnimations.Agonize, 0f, 0.16f },
         { "both hands clutching its head", EnemyAnimations.Agonize, 0.45f, 0.16f },
         { "both hands clutching its head", EnemyAnimations.Agonize, 1.15f, 0.16f },
-        { "a hand at the kill camera at the blow", EnemyAnimations.Attack, EnemyAnimations.BlowTime, 0.3f },
+        { "a hand where the grab drags the view at the blow", EnemyAnimations.Attack, EnemyAnimations.BlowTime, 0.3f },
         { "its face in the kill camera's at the blow", EnemyAnimations.Attack, EnemyAnimations.BlowTime, 0.55f },
         { "its face in the kill camera's as it holds on", EnemyAnimations.Attack, 1.8f, 0.55f },
     };
@@ -109,6 +109,42 @@ public class EnemyBodyTests
             _ => MathF.Min(Vector3.Distance(palmL, camera), Vector3.Distance(palmR, camera)),
         };
         Assert.True(miss <= within, $"{what}: {miss:0.00} m apart");
+    }
+
+    public static TheoryData<string, float> AttackMoments => new()
+    {
+        // what the waiting kill camera must hold whole, clip seconds of the attack
+        { "rearing up, arms flung high", 0.45f },
+        { "reared, jaw gaping", 0.8f },
+        { "coiled for the blow", 1.12f },
+        { "the blow coming down", EnemyAnimations.BlowTime - 0.04f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AttackMoments))]
+    public void TheKillCameraWaitsWithTheHeadAndBothHandsInFrame(string moment, float time)
+    {
+        var sim = new Simulation();
+        var enemy = EnemyPrefab.Build(Vector3.Zero, 0f, EnemyPrefab.Waypoints(Vector3.Zero, new Vector3(0, 0, 5)));
+        var view = enemy.killCam!.GetComponent<Camera>()!;
+        var attack = EnemyAnimations.Controller().FindState(EnemyAnimations.Attack)!.Clip!;
+        attack.SampleAnimation(enemy.Owner, time);
+        var head = enemy.Transform.Find(EnemyBody.Head)!;
+        var points = new (string, Vector3)[]
+        {
+            ("the top of its head", head.TransformPoint(new Vector3(0, 0.16f, 0))),
+            ("its chin", head.TransformPoint(new Vector3(0, -0.06f, 0.08f))),
+            ("its left hand", enemy.Transform.Find(EnemyBody.HandL)!.TransformPoint(EnemyBones.Palm(-1f))),
+            ("its right hand", enemy.Transform.Find(EnemyBody.HandR)!.TransformPoint(EnemyBones.Palm(1f))),
+        };
+        var screen = sim.Runtime.Screen;
+        foreach (var (what, at) in points)
+        {
+            var p = view.WorldToScreenPoint(at);
+            Assert.True(p.Z > 0.2f, $"{moment}: {what} is {p.Z:0.00} m in front of the view");
+            Assert.True(p.X > 0.03f * screen.Width && p.X < 0.97f * screen.Width && p.Y > 0.03f * screen.Height && p.Y < 0.97f * screen.Height,
+                $"{moment}: {what} is out of frame at ({p.X / screen.Width:0.00}, {p.Y / screen.Height:0.00})");
+        }
     }
 
     [Fact]

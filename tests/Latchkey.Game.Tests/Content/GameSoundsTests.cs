@@ -18,6 +18,7 @@ public class GameSoundsTests
         { "MeatPickup", 0.3f, 1.2f }, { "MeatThud", 0.2f, 0.8f },
         { "ClockPickup", 0.2f, 0.8f }, { "ClockWinding", 1.15f, 1.25f }, { "ClockRing", 6f, 8f },
         { "CabinetOpen", 0.6f, 1.6f }, { "CabinetClose", 0.5f, 1.4f }, { "PropKnock", 0.15f, 0.6f },
+        { "TinClank", 0.15f, 0.6f }, { "GlassClink", 0.15f, 0.6f },
         { "ChaseSting", 2f, 5f }, { "Eating", 8f, 12f }, { "StunGroan", 4f, 9f }, { "EnemyHiss", 1f, 2.5f }, { "Kill", 1f, 3f },
         // The escape carries the black screen until the ending text (48.4 s into the win).
         { "Escape", 48.5f, 70f },

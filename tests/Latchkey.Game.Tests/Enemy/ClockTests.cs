@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content;
 
 namespace Latchkey.Game.Tests.Enemy;
@@ -13,7 +14,7 @@ public class ClockTests
     /// <summary>A thrown clock, let fall from just above the floor at <paramref name="at"/>.</summary>
     private static AlarmClock Drop(Vector3 at, AudioClip? ring = null)
     {
-        var clock = SceneObject.Instantiate(ClockPrefabs.Template(ring ?? EnemySounds.Ring), at + new Vector3(0, 0.4f, 0), Quaternion.Identity);
+        var clock = SceneObject.Instantiate(ClockPrefabs.Template(ring ?? GameSounds.ClockRing), at + new Vector3(0, 0.4f, 0), Quaternion.Identity);
         clock.GetComponent<Rigidbody>()!.IsKinematic = false;
         return clock.GetComponent<AlarmClock>()!;
     }
@@ -105,15 +106,15 @@ public class ClockTests
             }
             Assert.True(Time.GameTime < 10f, "the ring never ended");
         }
-        Assert.InRange(Time.GameTime - rang, EnemySounds.Ring.Length - 0.02f, EnemySounds.Ring.Length + 0.04f);
-        Assert.Equal(1, w.Audio.StartCount(EnemySounds.Ring));
+        Assert.InRange(Time.GameTime - rang, GameSounds.ClockRing.Length - 0.02f, GameSounds.ClockRing.Length + 0.04f);
+        Assert.Equal(1, w.Audio.StartCount(GameSounds.ClockRing));
         Assert.False(clock.source.IsPlaying);
         Assert.NotEqual(atRingStart, clock.Transform.Position);
 
         // Silent from now on: further contacts and time change nothing.
         clock.Transform.Position += new Vector3(0, 0.5f, 0);
         w.Run(3f);
-        Assert.Equal(1, w.Audio.StartCount(EnemySounds.Ring));
+        Assert.Equal(1, w.Audio.StartCount(GameSounds.ClockRing));
         Assert.True(clock.Owner.IsAlive);
         Assert.False(clock.Enabled);
         Assert.Equal("isWalking", w.Enemy.currentState);

@@ -8,6 +8,7 @@ using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 using Latchkey.Engine.UI.Touch;
 using Latchkey.Game.Ads;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content;
 using Latchkey.Game.Core;
 using Latchkey.Game.Flow;
@@ -108,15 +109,15 @@ internal sealed class EnemyWorld
         var tp = new ThrowPoint(
             point.AddComponent<ThrowMeat>(m =>
             {
-                m.meatPrefab = MeatPrefabs.Template(EnemySounds.MeatThud);
+                m.meatPrefab = MeatPrefabs.Template(GameSounds.MeatThud);
                 m.meatCount = new SceneObject("Meat Count").AddComponent<Text>();
                 m.spriteAnimator = Button("Meat Button", MeatSprite);
                 m.adSprite = AdSprite;
             }),
             point.AddComponent<ThrowClock>(c =>
             {
-                c.clockPrefab = ClockPrefabs.Template(EnemySounds.Ring);
-                c.clockWinding = EnemySounds.ClockWinding;
+                c.clockPrefab = ClockPrefabs.Template(GameSounds.ClockRing);
+                c.clockWinding = GameSounds.ClockWinding;
                 c.clockCount = new SceneObject("Clock Count").AddComponent<Text>();
                 c.spriteAnimator = Button("Clock Button", ClockSprite);
                 c.adSprite = AdSprite;

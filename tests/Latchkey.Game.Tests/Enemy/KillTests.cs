@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content;
 using EngineAnimation = Latchkey.Engine.Animation.Animation;
 
@@ -58,6 +59,31 @@ public class KillTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDeathIsSeenFromThisSideOfTheWallAtThePlayersBack(bool cornered)
+    {
+        var w = new EnemyWorld();
+        // The player stands with his back to a wall 0.45 m behind him, or in the open.
+        if (cornered) EnemyWorld.Wall(-3, 5.55f, 3, 5.55f, thickness: 0.2f);
+        var enemy = w.AddEnemy(Vector3.Zero, 0, new Vector3(0, 0, -8), new Vector3(0, 0, 5));
+        w.AddPlayer(new Vector3(0, 0, 5));
+        var view = enemy.killCam!.Transform;
+        Assert.True(w.RunUntilState("isAttacking", 8f));
+        var rig = view.Parent!.Position - enemy.Transform.Position;
+        float waited = new Vector2(rig.X, rig.Z).Length();
+        float wall = cornered ? 5.45f : float.PositiveInfinity;
+        for (float t = 0f; t < 2.6f; t += 0.05f)
+        {
+            Assert.True(view.Position.Z < wall - 0.15f, $"{t:0.00} s into the attack the view is at z {view.Position.Z:0.00}, the wall at {wall}");
+            w.Run(0.05f);
+        }
+        // In the open the rig stays where the blow lands; against the wall it is drawn in, never into the face.
+        if (cornered) Assert.InRange(waited, 0.3f, EnemyPrefab.KillCameraAt.Z - 0.05f);
+        else Assert.Equal(EnemyPrefab.KillCameraAt.Z, waited, 0.01f);
+    }
+
     [Fact]
     public void TheCatchIsRaisedOncePerKillAndNeverToSubscribersOfAnEarlierRuntime()
     {
@@ -105,6 +131,6 @@ public class KillTests
         enemy.footSteps = [];
         w.Audio.Clear();
         w.Run(2f);
-        Assert.DoesNotContain(w.Audio.Voices, v => EnemySounds.FootSteps.Contains(v.Clip));
+        Assert.DoesNotContain(w.Audio.Voices, v => GameSounds.EnemyFootsteps.Contains(v.Clip));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Physics;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content;
 
 namespace Latchkey.Game.Tests.Enemy;
@@ -144,18 +145,18 @@ public class MeatTests
     public void EveryBounceThudsUnlessTheThudStillPlays()
     {
         var w = Patrolling();
-        var template = MeatPrefabs.Template(EnemySounds.Ring);
+        var template = MeatPrefabs.Template(GameSounds.ClockRing);
         var piece = SceneObject.Instantiate(template, new Vector3(6, 0.5f, 6), Quaternion.Identity);
         piece.GetComponent<Rigidbody>()!.IsKinematic = false;
         w.Run(1f);
-        Assert.Equal(1, w.Audio.StartCount(EnemySounds.Ring));
+        Assert.Equal(1, w.Audio.StartCount(GameSounds.ClockRing));
 
         // Lifted and dropped again while the (long) sound plays: no second one.
         Drop(w, piece);
-        Assert.Equal(1, w.Audio.StartCount(EnemySounds.Ring));
+        Assert.Equal(1, w.Audio.StartCount(GameSounds.ClockRing));
         piece.GetComponent<EnemyMeat>()!.source.Stop();
         Drop(w, piece);
-        Assert.Equal(2, w.Audio.StartCount(EnemySounds.Ring));
+        Assert.Equal(2, w.Audio.StartCount(GameSounds.ClockRing));
 
         // Without a sound set, nothing plays.
         var silent = SceneObject.Instantiate(MeatPrefabs.Template(null), new Vector3(-6, 0.5f, 6), Quaternion.Identity);

@@ -6,6 +6,7 @@ using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Storage;
 using Latchkey.Engine.UI;
 using Latchkey.Engine.UI.Touch;
+using Latchkey.Game.Content.Sounds;
 using Latchkey.Game.Content;
 using Latchkey.Game.Interaction;
 
@@ -25,12 +26,12 @@ public class StockTests
         ? new(KeyCode.Q, "TotalMeat", w => w.Record.TotalMeat, (w, n) => w.Record.TotalMeat = n,
             t => t.Meat.meatCount!, t => t.Meat.spriteAnimator!, w => w.MeatSprite,
             () => SceneObject.FindObjectsByType<EnemyMeat>().Length,
-            t => MeatPrefabs.Pickup(new Vector3(3, 0, 3), 0, t.Meat, EnemySounds.MeatPickup), EnemySounds.MeatPickup, 0f)
+            t => MeatPrefabs.Pickup(new Vector3(3, 0, 3), 0, t.Meat, GameSounds.MeatPickup), GameSounds.MeatPickup, 0f)
         : new(KeyCode.E, "TotalClock", w => w.Record.TotalClock, (w, n) => w.Record.TotalClock = n,
             t => t.Clock.clockCount!, t => t.Clock.spriteAnimator!, w => w.ClockSprite,
             () => SceneObject.FindObjectsByType<AlarmClock>().Length,
-            t => ClockPrefabs.Pickup(new Vector3(3, 0, 3), 0, t.Clock, EnemySounds.ClockPickup), EnemySounds.ClockPickup,
-            EnemySounds.ClockWinding.Length);
+            t => ClockPrefabs.Pickup(new Vector3(3, 0, 3), 0, t.Clock, GameSounds.ClockPickup), GameSounds.ClockPickup,
+            GameSounds.ClockWinding.Length);
 
     public static TheoryData<string> Both => new() { "meat", "clock" };
 
@@ -137,7 +138,7 @@ public class StockTests
         w.Press(KeyCode.E);
         float pressed = Time.GameTime;
         Assert.True(point.Clock.source.IsPlaying);
-        Assert.Equal(1, w.Audio.StartCount(EnemySounds.ClockWinding));
+        Assert.Equal(1, w.Audio.StartCount(GameSounds.ClockWinding));
         while (t.Thrown() == 0)
         {
             // Neither a second wind-up nor an ad while the first one winds; the stock drops at the release only.
@@ -146,8 +147,8 @@ public class StockTests
             if (t.Thrown() == 0) Assert.Equal(1, t.Count(w));
             Assert.True(Time.GameTime < pressed + 3f, "the clock never flew");
         }
-        Assert.InRange(Time.GameTime - pressed, EnemySounds.ClockWinding.Length - 0.02f, EnemySounds.ClockWinding.Length + 0.02f);
-        Assert.Equal(1, w.Audio.StartCount(EnemySounds.ClockWinding));
+        Assert.InRange(Time.GameTime - pressed, GameSounds.ClockWinding.Length - 0.02f, GameSounds.ClockWinding.Length + 0.02f);
+        Assert.Equal(1, w.Audio.StartCount(GameSounds.ClockWinding));
         Assert.Empty(w.AdCalls);
         AssertShows(w, point, t, 0);
         // Released at the throw point as it is then, in the template's rotation.

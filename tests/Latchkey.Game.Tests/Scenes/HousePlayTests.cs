@@ -166,6 +166,41 @@ public class HousePlayTests
     }
 
     /// <summary>
+    /// The house's loose things stand where the level puts them, on the floor or on furniture, and say nothing
+    /// through the opening: none falls, none knocks, until something disturbs it.
+    /// </summary>
+    [Fact]
+    public void TheLooseThingsStandStillAndQuietUntilDisturbed()
+    {
+        var sim = Open();
+        var audio = (RecordingAudioBackend)sim.Runtime.GetSystem<AudioSystem>().Backend!;
+        var level = LevelFile.LoadHouse();
+        var loose = All<LooseProp>();
+        Assert.Equal(level.Props.Count(p => p.Kind is LevelKinds.Bucket or LevelKinds.Bottle or LevelKinds.Chair or LevelKinds.Carton), loose.Length);
+        Assert.True(loose.Length >= 4);
+        var stood = loose.Select(p => p.Transform.Position).ToArray();
+        sim.Advance(8f);
+        for (int i = 0; i < loose.Length; i++)
+        {
+            Assert.Equal(stood[i], loose[i].Transform.Position);
+            // Each stands on something: a short drop below its foot meets the floor or the furniture under it.
+            Assert.True(Physics.Raycast(stood[i] + new Vector3(0, 0.02f, 0), -Vector3.UnitY, out var under, 0.05f), $"{loose[i].Owner.Name} at {stood[i]} stands on nothing");
+            Assert.True(under.Distance < 0.04f, $"{loose[i].Owner.Name} at {stood[i]} floats {under.Distance - 0.02f:0.000} m up");
+        }
+        var knocks = new[] { GameSounds.PropKnock, GameSounds.TinClank, GameSounds.GlassClink };
+        Assert.All(knocks, k => Assert.Equal(0, audio.StartCount(k)));
+
+        // Knocked over from in front, one falls to the floor and knocks.
+        var bottle = loose.First(p => p.Owner.Name == "Bottle");
+        var eyes = Camera.Main!.Transform;
+        eyes.Position = bottle.Transform.Position + bottle.Transform.Forward * -0.9f + new Vector3(0, 0.5f, 0);
+        bottle.OnInteract();
+        sim.Advance(2f);
+        Assert.True(bottle.Transform.Position.Y < stood[Array.IndexOf(loose, bottle)].Y - 0.5f, "the bottle fell off the furniture");
+        Assert.InRange(audio.StartCount(GameSounds.GlassClink), 1, 3);
+    }
+
+    /// <summary>
     /// The whole patrol walked by the shipped enemy (blind, and brisk to keep the test short): every waypoint is
     /// reached in turn, none much later than its path's length takes, so nowhere along the round does it stick.
     /// </summary>

@@ -15,6 +15,9 @@ public static class LevelKinds
 
     public const string Cabinet = "cabinet", Hand = "hand";
 
+    /// <summary>Loose things that the player can knock over.</summary>
+    public const string Bucket = "bucket", Bottle = "bottle", Chair = "chair", Carton = "carton";
+
     public static readonly string[] Openings = [Door, Exit, Window];
 
     public static readonly string[] Lights = [Bulb, Lamp, Glow, Moon];
@@ -25,7 +28,7 @@ public static class LevelKinds
 
     public static readonly string[] Pickups = [Meat, Clock];
 
-    public static readonly string[] Props = [Cabinet, Hand];
+    public static readonly string[] Props = [Cabinet, Hand, Bucket, Bottle, Chair, Carton];
 
     public static readonly string[] Decals = ["stain", "dirt", "blood"];
 

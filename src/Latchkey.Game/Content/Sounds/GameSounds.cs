@@ -47,6 +47,8 @@ public static class GameSounds
     private static readonly GameSound s_cabinetOpen = Effect("CabinetOpen", PropSounds.CabinetOpen);
     private static readonly GameSound s_cabinetClose = Effect("CabinetClose", PropSounds.CabinetClose);
     private static readonly GameSound s_propKnock = Effect("PropKnock", PropSounds.Knock);
+    private static readonly GameSound s_tinClank = Effect("TinClank", PropSounds.TinClank);
+    private static readonly GameSound s_glassClink = Effect("GlassClink", PropSounds.GlassClink);
 
     private static readonly GameSound s_chaseSting = Effect("ChaseSting", EnemySounds.ChaseSting);
     private static readonly GameSound s_eating = Effect("Eating", EnemySounds.Eating);
@@ -65,7 +67,7 @@ public static class GameSounds
         s_lockedDoor, s_padlockDrop, s_codeLockOpen, s_plankKnockedAway, s_powerBoxBreak, s_wiresBuzz,
         s_keyPickup, s_crowbarPickup, s_codeNotePickup, s_pliersPickup, s_meatPickup, s_meatThud,
         s_clockPickup, s_clockWinding, s_clockRing,
-        s_cabinetOpen, s_cabinetClose, s_propKnock,
+        s_cabinetOpen, s_cabinetClose, s_propKnock, s_tinClank, s_glassClink,
         s_chaseSting, s_eating, s_stunGroan, s_enemyHiss, s_kill,
         s_escape, s_uiClick, s_menuMusic, s_gameMusic,
     ];
@@ -145,6 +147,12 @@ public static class GameSounds
 
     /// <summary>A short wooden knock for loose props and dropped hurdles landing.</summary>
     public static AudioClip PropKnock => s_propKnock.Clip;
+
+    /// <summary>A tin bucket landing.</summary>
+    public static AudioClip TinClank => s_tinClank.Clip;
+
+    /// <summary>A bottle landing.</summary>
+    public static AudioClip GlassClink => s_glassClink.Clip;
 
     // Music and the interface.
     public static AudioClip MenuMusic => s_menuMusic.Clip;

@@ -43,6 +43,33 @@ internal static class PropSounds
         return s;
     }
 
+    /// <summary>
+    /// A tin bucket lands: a dull clank, thin metal over a hollow body. Short, as the knocks are: a sound still
+    /// ringing when the bucket lands again would keep that landing silent.
+    /// </summary>
+    public static float[] TinClank()
+    {
+        var rng = new SynthRandom(505);
+        var s = Buffer(0.4f);
+        Modes.Strike(s, R, 0f, 0.8f, 1f, [410f, 1130f, 2270f, 3650f], [0.09f, 0.07f, 0.05f, 0.03f], [0.8f, 1f, 0.6f, 0.35f]);
+        NoiseHit(s, ref rng, 0f, Biquad.Kind.BandPass, 3200f, 1.2f, 0.0003f, 0.006f, 0.35f);
+        Thump(s, 0f, 140f, 90f, 0.03f, 0.35f);
+        RoomReverb.Room.Apply(s, R);
+        return s;
+    }
+
+    /// <summary>A bottle lands: a bright clink of glass and the knock of its body.</summary>
+    public static float[] GlassClink()
+    {
+        var rng = new SynthRandom(510);
+        var s = Buffer(0.4f);
+        Modes.Strike(s, R, 0f, 0.55f, 1f, [2150f, 3920f, 5870f, 7700f], [0.09f, 0.06f, 0.04f, 0.025f], [1f, 0.7f, 0.45f, 0.25f]);
+        NoiseHit(s, ref rng, 0f, Biquad.Kind.HighPass, 4000f, 0.8f, 0.0002f, 0.003f, 0.3f);
+        Thump(s, 0f, 260f, 180f, 0.015f, 0.25f);
+        RoomReverb.Room.Apply(s, R);
+        return s;
+    }
+
     /// <summary>Thrown meat hits the floor: a dull thud and a wet slap.</summary>
     public static float[] MeatThud()
     {
