@@ -4,6 +4,7 @@ using Latchkey.Desktop.Input;
 using Latchkey.Desktop.Rendering;
 using Latchkey.Desktop.Replays;
 using Latchkey.Desktop.Services;
+using Latchkey.Desktop.UI;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
@@ -37,6 +38,8 @@ public sealed class DesktopHost
     private string? _dataDir;
     private ServiceSetup? _services;
     private int? _mode;
+    private List<(string Path, int Size)> _firstFonts = [];
+    private Task? _fontsPrepared;
     private readonly FailedFrames _failures = new();
     private readonly System.Diagnostics.Stopwatch _clock = new();
     private readonly System.Diagnostics.Stopwatch _paced = new();
@@ -151,6 +154,7 @@ public sealed class DesktopHost
             runtime.Screen.Height = Raylib.GetScreenHeight();
             runtime.Screen.RefreshRate = refresh;
         }
+        _fontsPrepared?.GetAwaiter().GetResult();
         DesktopAudio.Install(runtime);
         if (_options.AudioOut is { } audioOut && DesktopAudio.Record(runtime, audioOut) is { } audioError)
             return Fail(audioError);
@@ -187,6 +191,11 @@ public sealed class DesktopHost
         _renderer = new RaylibRenderer();
         _renderer.Scene.Overlay3D = DebugDraw.Draw3D;
         runtime.Renderer = _renderer;
+        // The first frame's text, as the last start drew it, is rasterised on the side meanwhile.
+        _firstFonts = FirstFrameFonts.Read(GeneratedContent.Cache);
+        var fonts = _renderer.Painter.Fonts;
+        var firstFonts = _firstFonts;
+        _fontsPrepared = firstFonts.Count == 0 ? null : Task.Run(() => fonts.Prepare(firstFonts));
 
         ServiceSetup services;
         int? mode = _options.Mode ?? (_options.Autoplay ? DesktopAutoplay.DefaultMode : null);
@@ -273,7 +282,11 @@ public sealed class DesktopHost
                 _exitCode = 1;
             }
         }
-        if (_frames == 1 && _options.PrintStartTime) PrintStartTime();
+        if (_frames == 1)
+        {
+            if (_options.PrintStartTime) PrintStartTime();
+            FirstFrameFonts.Keep(GeneratedContent.Cache, _renderer.Painter.Fonts.Made, _firstFonts);
+        }
         if (last && !runtime.App.HasQuit) runtime.RunQuit();
         return !runtime.App.HasQuit;
     }
