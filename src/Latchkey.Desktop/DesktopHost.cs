@@ -4,6 +4,7 @@ using Latchkey.Desktop.Input;
 using Latchkey.Desktop.Rendering;
 using Latchkey.Desktop.Replays;
 using Latchkey.Desktop.Services;
+using Latchkey.Desktop.UI;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
@@ -35,6 +36,10 @@ public sealed class DesktopHost
     private ReplayPlayer? _player;
     private ReplayRecorder? _recorder;
     private string? _dataDir;
+    private ServiceSetup? _services;
+    private int? _mode;
+    private List<(string Path, int Size)> _firstFonts = [];
+    private Task? _fontsPrepared;
     private readonly FailedFrames _failures = new();
     private readonly System.Diagnostics.Stopwatch _clock = new();
     private readonly System.Diagnostics.Stopwatch _paced = new();
@@ -113,8 +118,19 @@ public sealed class DesktopHost
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        // The runtime and the game's setup need no window, and the window takes as long to open as they take to
+        // make: both at once. Nothing touches the runtime until it is joined. A replay brings its own screen, so
+        // it is set up after the window as before.
+        var early = _replay is null ? Task.Run(() =>
+        {
+            var error = MakeGame(dataDir, _options.Width, _options.Height, 60);
+            if (error is null && FirstScene() == GameScenes.FirstScene) ContentWarmUp.MainMenu();
+            return error;
+        }) : null;
         Raylib.InitWindow(_options.Width, _options.Height, "Latchkey");
-        if (!Raylib.IsWindowReady())
+        bool ready = Raylib.IsWindowReady();
+        string? error = early?.GetAwaiter().GetResult();
+        if (!ready)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
@@ -128,14 +144,44 @@ public sealed class DesktopHost
         int monitor = Raylib.GetCurrentMonitor();
         int refresh = Raylib.GetMonitorRefreshRate(monitor);
         if (refresh <= 0) refresh = 60;
+        if (early is null) error = MakeGame(dataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), refresh);
+        if (error is not null) return Fail(error);
+        var runtime = _runtime;
+        runtime.MakeCurrent();
+        if (early is not null)
+        {
+            runtime.Screen.Width = Raylib.GetScreenWidth();
+            runtime.Screen.Height = Raylib.GetScreenHeight();
+            runtime.Screen.RefreshRate = refresh;
+        }
+        _fontsPrepared?.GetAwaiter().GetResult();
+        DesktopAudio.Install(runtime);
+        if (_options.AudioOut is { } audioOut && DesktopAudio.Record(runtime, audioOut) is { } audioError)
+            return Fail(audioError);
 
+        var first = FirstScene();
+        // Before the recorder, so that a recording of an autoplay keeps the solver's input.
+        _autoplay = _options.Autoplay ? new DesktopAutoplay(runtime, _renderer, _options.AutoplayShots) : null;
+        _recorder = _options.Record is null ? null : DesktopReplays.StartRecording(runtime, first, _services!, _mode);
+        if (_player is not null) DesktopReplays.Watch(_player.Note);
+        _window.Start(runtime, _options.FullScreen, _options.SizeGiven);
+        runtime.LoadFirstScene(first);
+        _shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, _renderer, shotDir) : null;
+        _clock.Start();
+        _paced.Start();
+        return null;
+    }
+
+    /// <summary>The runtime with the game set up on it, no scene loaded yet; null, or why the game cannot start.</summary>
+    private string? MakeGame(string? dataDir, int width, int height, int refresh)
+    {
         var runtime = RuntimeSetup.Create(new RuntimeOptions
         {
             Seed = _replay?.Header.Seed ?? _options.Seed ?? Environment.TickCount,
             DataDirectory = dataDir,
             Version = GameBuild.Version,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
+            ScreenWidth = width,
+            ScreenHeight = height,
             RefreshRate = refresh,
         });
         _runtime = runtime;
@@ -145,9 +191,11 @@ public sealed class DesktopHost
         _renderer = new RaylibRenderer();
         _renderer.Scene.Overlay3D = DebugDraw.Draw3D;
         runtime.Renderer = _renderer;
-        DesktopAudio.Install(runtime);
-        if (_options.AudioOut is { } audioOut && DesktopAudio.Record(runtime, audioOut) is { } audioError)
-            return Fail(audioError);
+        // The first frame's text, as the last start drew it, is rasterised on the side meanwhile.
+        _firstFonts = FirstFrameFonts.Read(GeneratedContent.Cache);
+        var fonts = _renderer.Painter.Fonts;
+        var firstFonts = _firstFonts;
+        _fontsPrepared = firstFonts.Count == 0 ? null : Task.Run(() => fonts.Prepare(firstFonts));
 
         ServiceSetup services;
         int? mode = _options.Mode ?? (_options.Autoplay ? DesktopAutoplay.DefaultMode : null);
@@ -167,24 +215,18 @@ public sealed class DesktopHost
         }
         catch (ReplayFileException e)
         {
-            return Fail(e.Message);
+            return e.Message;
         }
+        _services = services;
+        _mode = mode;
         // A recorded or replayed run takes the ad SDK's events at frame starts, so both see them in the same frames.
         DesktopGame.Install(runtime, services, mode, sdkThread: _player is null && _options.Record is null);
-        // The solver plays the house from its first frame.
-        var first = _replay?.Header.Scene ?? _options.Scene ?? (_options.Autoplay ? SceneLoader.GamePlay : GameScenes.FirstScene);
-        if (!SceneManager.IsRegistered(first)) return Fail($"There is no scene named \"{first}\".");
-        // Before the recorder, so that a recording of an autoplay keeps the solver's input.
-        _autoplay = _options.Autoplay ? new DesktopAutoplay(runtime, _renderer, _options.AutoplayShots) : null;
-        _recorder = _options.Record is null ? null : DesktopReplays.StartRecording(runtime, first, services, mode);
-        if (_player is not null) DesktopReplays.Watch(_player.Note);
-        _window.Start(runtime, _options.FullScreen, _options.SizeGiven);
-        runtime.LoadFirstScene(first);
-        _shots = _options.SceneShots is { } shotDir ? new SceneShots(runtime, _renderer, shotDir) : null;
-        _clock.Start();
-        _paced.Start();
-        return null;
+        var first = FirstScene();
+        return SceneManager.IsRegistered(first) ? null : $"There is no scene named \"{first}\".";
     }
+
+    // The solver plays the house from its first frame.
+    private string FirstScene() => _replay?.Header.Scene ?? _options.Scene ?? (_options.Autoplay ? SceneLoader.GamePlay : GameScenes.FirstScene);
 
     private int Fail(string message)
     {
@@ -240,7 +282,11 @@ public sealed class DesktopHost
                 _exitCode = 1;
             }
         }
-        if (_frames == 1 && _options.PrintStartTime) PrintStartTime();
+        if (_frames == 1)
+        {
+            if (_options.PrintStartTime) PrintStartTime();
+            FirstFrameFonts.Keep(GeneratedContent.Cache, _renderer.Painter.Fonts.Made, _firstFonts);
+        }
         if (last && !runtime.App.HasQuit) runtime.RunQuit();
         return !runtime.App.HasQuit;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Latchkey.Desktop;
 
@@ -9,7 +10,7 @@ namespace Latchkey.Desktop;
 /// socket the environment names (without any X11 or Wayland call of its own, which would disturb the
 /// window library's start).
 /// </summary>
-public static class DisplayProbe
+public static partial class DisplayProbe
 {
     public const string NoDisplayMessage = "no display: run it in a desktop session or under xvfb-run";
 
@@ -49,6 +50,8 @@ public static class DisplayProbe
 
     private static bool UnixSocketAnswers(string address)
     {
+        // The socket classes cost a start some 20 ms of loading for one connection; on Linux the C library does it.
+        if (OperatingSystem.IsLinux()) return LinuxUnixSocketAnswers(address);
         try
         {
             using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
@@ -74,4 +77,38 @@ public static class DisplayProbe
             return false;
         }
     }
+
+    private const int AfUnix = 1, SockStream = 1, SockCloexec = 0x80000, SunPathLength = 108;
+
+    // sockaddr_un on Linux: the family, then the path (a leading zero names an abstract socket, its length counts).
+    private static unsafe bool LinuxUnixSocketAnswers(string address)
+    {
+        int length = System.Text.Encoding.UTF8.GetByteCount(address);
+        if (length == 0 || length >= SunPathLength) return false;
+        byte* addr = stackalloc byte[2 + SunPathLength];
+        new Span<byte>(addr, 2 + SunPathLength).Clear();
+        *(ushort*)addr = AfUnix;
+        System.Text.Encoding.UTF8.GetBytes(address, new Span<byte>(addr + 2, SunPathLength));
+        // A file path ends at its terminating zero; an abstract name is exactly as long as it is.
+        int size = 2 + length + (address[0] == '\0' ? 0 : 1);
+        int fd = Socket(AfUnix, SockStream | SockCloexec, 0);
+        if (fd < 0) return false;
+        try
+        {
+            return Connect(fd, addr, size) == 0;
+        }
+        finally
+        {
+            Close(fd);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "socket")]
+    private static partial int Socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", EntryPoint = "connect")]
+    private static unsafe partial int Connect(int fd, byte* address, int length);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
 }

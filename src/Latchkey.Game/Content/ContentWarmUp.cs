@@ -54,6 +54,26 @@ public static class ContentWarmUp
         });
     });
 
+    /// <summary>
+    /// Reads (or makes) the textures and sprites the main menu's house and panels show, so that its build finds
+    /// them ready. Meant for a thread of the program's own while the window opens, joined before the menu is built:
+    /// some of these are kept without a lock.
+    /// </summary>
+    public static void MainMenu()
+    {
+        Quietly(static () => ExteriorTextures.Siding);
+        Quietly(static () => ExteriorTextures.Shingles);
+        Quietly(static () => ExteriorTextures.Grass);
+        Quietly(static () => ExteriorTextures.Bark);
+        Quietly(static () => ExteriorTextures.Moon);
+        Quietly(static () => ExteriorTextures.Glow);
+        Quietly(static () => ProceduralTextures.DarkWood);
+        Quietly(static () => ProceduralTextures.Plaster);
+        Quietly(static () => MenuSprites.Shine);
+        Quietly(static () => MenuSprites.SideShade);
+        Quietly(static () => MenuSprites.Vignette);
+    }
+
     private static void Quietly(Func<object?> read)
     {
         try
