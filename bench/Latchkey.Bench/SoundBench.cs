@@ -26,10 +26,10 @@ public sealed class SoundBench : IBench
             double ms = sw.Elapsed.TotalMilliseconds;
             total += ms;
             longest = Math.Max(longest, ms);
-            samples += clip.Samples.Length;
+            samples += clip.SampleCount;
             output.WriteLine($"{s.Name,-18} {clip.Length,6:F2} s  {clip.Channels} ch  {ms,7:F1} ms");
         }
-        output.WriteLine($"all {GameSounds.All.Count} sounds: {total:F0} ms one after another, {samples * 4 / 1e6:F1} MB of samples");
+        output.WriteLine($"all {GameSounds.All.Count} sounds: {total:F0} ms one after another, {samples * 2 / 1e6:F1} MB of samples (16-bit)");
 
         // The program's start-up: everything made in the background, the menu's music first.
         var menu = GameSounds.Find("MenuMusic")!;

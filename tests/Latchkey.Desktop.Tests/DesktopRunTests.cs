@@ -63,7 +63,7 @@ public sealed class DesktopRunTests(ITestOutputHelper output)
         Assert.Equal((2, AudioMixer.DefaultSampleRate), (mix.Channels, mix.Frequency));
         Assert.True(mix.Length > 0.1f, $"only {mix.Length} s of sound");
         float peak = 0f;
-        foreach (float x in mix.Samples) peak = MathF.Max(peak, MathF.Abs(x));
+        foreach (float x in mix.ReadSamples()) peak = MathF.Max(peak, MathF.Abs(x));
         Assert.True(peak > 0.01f, "the recording is silent: the music and the footsteps did not reach it");
     }
 

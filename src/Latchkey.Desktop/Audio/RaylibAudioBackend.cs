@@ -79,13 +79,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_clips.TryGetValue(clip, out var cs)) return cs;
         Sound sound;
-        fixed (float* data = clip.Samples)
+        fixed (short* data = clip.Pcm)
         {
             var wave = new Wave
             {
                 SampleCount = (uint)clip.FrameCount,
                 SampleRate = (uint)clip.Frequency,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.Channels,
                 Data = data,
             };

@@ -46,16 +46,31 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Copies a mesh into raylib buffers and uploads it (which raylib frees on unload). Positions stay in engine
-    /// coordinates; the model matrix mirrors them. Mirroring keeps the picture but the triangles'
-    /// screen winding stays clockwise, so each triangle is written reversed to become OpenGL's
-    /// counter-clockwise front face.
+    /// Copies a mesh into raylib buffers and uploads it. Positions stay in engine coordinates; the model matrix
+    /// mirrors them. Mirroring keeps the picture but the triangles' screen winding stays clockwise, so each
+    /// triangle is written reversed to become OpenGL's counter-clockwise front face.
     /// </summary>
     public static Raylib_cs.Mesh Upload(Mesh m)
     {
         var gpu = ToRaylib(m);
         Raylib.UploadMesh(ref gpu, false);
+        FreeMemoryCopy(ref gpu);
         return gpu;
+    }
+
+    // Drawing reads the vertices from the GPU buffers, and a changed mesh goes up whole again from the engine's
+    // own copy: raylib's copy in memory would lie unused until unload (which passes over the cleared pointers).
+    // The indices stay: raylib draws a mesh as indexed only while it has them in memory.
+    private static unsafe void FreeMemoryCopy(ref Raylib_cs.Mesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
     }
 
     /// <summary>The raylib copy of a mesh in memory, not yet on the GPU.</summary>

@@ -3,15 +3,16 @@ using Latchkey.Engine.Core;
 namespace Latchkey.Engine.Audio;
 
 /// <summary>
-/// A sound: interleaved float samples in [-1, 1], a channel count and a sample rate. Made from generated
-/// samples or read from WAVE files; Ogg Vorbis needs a decoder from the desktop back end
+/// A sound: interleaved samples in [-1, 1], a channel count and a sample rate. Made from generated
+/// samples or read from WAVE files; kept as 16-bit PCM (half the memory of floats, and as fine as the WAVE files
+/// the game writes), read back as floats; Ogg Vorbis needs a decoder from the desktop back end
 /// (<see cref="ExternalDecoder"/>), and headless loading of Ogg fails with a clear error.
 /// </summary>
 public sealed class AudioClip : EngineObject
 {
-    private readonly float[] _samples;
+    private readonly short[] _samples;
 
-    private AudioClip(string name, float[] samples, int channels, int frequency)
+    private AudioClip(string name, short[] samples, int channels, int frequency)
     {
         if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels), "A clip needs at least one channel.");
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "A clip needs a positive sample rate.");
@@ -26,12 +27,33 @@ public sealed class AudioClip : EngineObject
     /// </summary>
     public static Func<string, byte[], string, AudioClip>? ExternalDecoder { get; set; }
 
-    /// <summary>A clip over the given interleaved samples (kept, not copied).</summary>
+    /// <summary>A clip of the given interleaved samples, stored as 16-bit (beyond [-1, 1] they are clipped).</summary>
     public static AudioClip Create(string name, float[] samples, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (samples.Length % channels != 0) throw new ArgumentException("The sample count must be a multiple of the channel count.");
+        return FromPcm16(name, ToPcm16(samples), channels, frequency);
+    }
+
+    /// <summary>A clip over the given interleaved 16-bit samples (kept, not copied).</summary>
+    public static AudioClip FromPcm16(string name, short[] samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels > 0 && samples.Length % channels != 0)
+            throw new ArgumentException("The sample count must be a multiple of the channel count.");
         return new AudioClip(name, samples, channels, frequency);
+    }
+
+    /// <summary>Samples in [-1, 1] as the clip stores them: 16-bit, full scale 32768, beyond it clipped.</summary>
+    public static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float v = samples[i];
+            // NaN reads as silence rather than as whatever the cast makes of it.
+            pcm[i] = float.IsNaN(v) ? (short)0 : (short)Math.Clamp(MathF.Round(v * 32768f), -32768f, 32767f);
+        }
+        return pcm;
     }
 
     /// <summary>
@@ -41,8 +63,8 @@ public sealed class AudioClip : EngineObject
     {
         int n = Math.Max(1, (int)MathF.Round(seconds * frequency));
         var s = new float[n];
-        for (int i = 0; i < n; i++) s[i] = Math.Clamp(wave(i / (float)frequency), -1f, 1f);
-        return new AudioClip(name, s, 1, frequency);
+        for (int i = 0; i < n; i++) s[i] = wave(i / (float)frequency);
+        return new AudioClip(name, ToPcm16(s), 1, frequency);
     }
 
     /// <summary>
@@ -52,7 +74,7 @@ public sealed class AudioClip : EngineObject
     public static AudioClip FromWav(byte[] data, string name = "clip")
     {
         var (samples, channels, frequency) = WavCodec.Decode(data);
-        return new AudioClip(name, samples, channels, frequency);
+        return new AudioClip(name, ToPcm16(samples), channels, frequency);
     }
 
     /// <summary>Reads a .wav file, or another format through <see cref="ExternalDecoder"/>.</summary>
@@ -75,7 +97,7 @@ public sealed class AudioClip : EngineObject
             $"Cannot decode \"{name}{ext}\": the engine reads WAVE itself; {ext} needs the desktop audio back end's decoder.");
     }
 
-    /// <summary>Samples per frame: 1 mono, 2 stereo; <see cref="Samples"/> interleaves them.</summary>
+    /// <summary>Samples per frame: 1 mono, 2 stereo; <see cref="Pcm"/> interleaves them.</summary>
     public int Channels { get; }
 
     /// <summary>Sample frames per second.</summary>
@@ -87,10 +109,27 @@ public sealed class AudioClip : EngineObject
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => FrameCount / (float)Frequency;
 
-    /// <summary>The interleaved samples: the clip's own storage, not a copy.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>The interleaved 16-bit samples: the clip's own storage, not a copy.</summary>
+    public ReadOnlySpan<short> Pcm => _samples;
 
-    /// <summary>16-bit PCM WAVE bytes of this clip.</summary>
+    /// <summary>Interleaved samples, channels included (<see cref="FrameCount"/> × <see cref="Channels"/>).</summary>
+    public int SampleCount => _samples.Length;
+
+    /// <summary>Multiply a 16-bit sample by this to read it in [-1, 1].</summary>
+    public const float PcmScale = 1f / 32768f;
+
+    /// <summary>The interleaved sample at <paramref name="index"/>, in [-1, 1].</summary>
+    public float Sample(int index) => _samples[index] * PcmScale;
+
+    /// <summary>Every interleaved sample in [-1, 1]: a new array each call (for checks and tools, not for play).</summary>
+    public float[] ReadSamples()
+    {
+        var s = new float[_samples.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = _samples[i] * PcmScale;
+        return s;
+    }
+
+    /// <summary>16-bit PCM WAVE bytes of this clip: its samples as they are.</summary>
     public byte[] ToWav() => WavCodec.Encode16(_samples, Channels, Frequency);
 
     /// <summary>

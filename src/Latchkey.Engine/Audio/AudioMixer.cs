@@ -175,13 +175,13 @@ public sealed class AudioMixer : IAudioBackend
         return (l * v.Volume, r * v.Volume);
     }
 
-    // Adds one voice into the block: linear interpolation between the clip's frames, gains gliding from the
-    // last block's to this one's. Stretches that stay clear of the clip's end take a plain loop; the end itself
+    // Adds one voice into the block: linear interpolation between the clip's frames (16-bit, scaled once at the
+    // end), gains gliding from the last block's to this one's. Stretches that stay clear of the clip's end take a plain loop; the end itself
     // (a wrap or the last frame) takes the careful one.
     private void Mix(Voice v, Span<float> block, float toL, float toR)
     {
         var clip = v.Clip;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         int channels = clip.Channels;
         int count = clip.FrameCount;
         int frames = block.Length / 2;
@@ -207,8 +207,8 @@ public sealed class AudioMixer : IAudioBackend
                     float b0 = samples[k + second], b1 = samples[k + channels + second];
                     gl += dl;
                     gr += dr;
-                    block[2 * f] += (a0 + (a1 - a0) * frac) * gl;
-                    block[2 * f + 1] += (b0 + (b1 - b0) * frac) * gr;
+                    block[2 * f] += (a0 + (a1 - a0) * frac) * (gl * AudioClip.PcmScale);
+                    block[2 * f + 1] += (b0 + (b1 - b0) * frac) * (gr * AudioClip.PcmScale);
                     pos += step;
                 }
                 continue;
@@ -233,8 +233,8 @@ public sealed class AudioMixer : IAudioBackend
                 }
                 gl += dl;
                 gr += dr;
-                block[2 * f] += (a0 + (a1 - a0) * frac) * gl;
-                block[2 * f + 1] += (b0 + (b1 - b0) * frac) * gr;
+                block[2 * f] += (a0 + (a1 - a0) * frac) * (gl * AudioClip.PcmScale);
+                block[2 * f + 1] += (b0 + (b1 - b0) * frac) * (gr * AudioClip.PcmScale);
                 pos += step;
                 f++;
             }

@@ -80,6 +80,15 @@ internal static class WavCodec
         return bytes;
     }
 
+    public static byte[] Encode16(ReadOnlySpan<short> samples, int channels, int frequency)
+    {
+        var bytes = new byte[HeaderBytes + samples.Length * 2];
+        WriteHeader16(bytes, channels, frequency, samples.Length * 2);
+        var pcm = bytes.AsSpan(HeaderBytes);
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(pcm[(i * 2)..], samples[i]);
+        return bytes;
+    }
+
     /// <summary>The 44-byte header of a 16-bit PCM file whose data chunk holds <paramref name="dataBytes"/>.</summary>
     public static void WriteHeader16(Span<byte> span, int channels, int frequency, int dataBytes)
     {

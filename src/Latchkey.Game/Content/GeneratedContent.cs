@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Storage;
 
@@ -34,14 +35,16 @@ public static class GeneratedContent
         return made;
     }
 
-    /// <summary>The samples kept under this name, or those <paramref name="make"/> makes (then kept).</summary>
-    public static float[] Samples(string name, Func<float[]> make) => Samples(Cache, name, make);
+    /// <summary>
+    /// The 16-bit samples kept under this name, or those <paramref name="make"/> makes, as a clip stores them (then kept).
+    /// </summary>
+    public static short[] Samples(string name, Func<float[]> make) => Samples(Cache, name, make);
 
-    internal static float[] Samples(ContentCache? cache, string name, Func<float[]> make)
+    internal static short[] Samples(ContentCache? cache, string name, Func<float[]> make)
     {
         string key = "sound-" + Key(name);
-        if (cache?.Read<float>(key) is { Length: > 0 } kept) return kept;
-        var made = make();
+        if (cache?.Read<short>(key) is { Length: > 0 } kept) return kept;
+        var made = AudioClip.ToPcm16(make());
         cache?.Write(key, MemoryMarshal.AsBytes(made.AsSpan()));
         return made;
     }

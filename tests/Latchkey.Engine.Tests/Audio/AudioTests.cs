@@ -368,7 +368,34 @@ public class AudioClipTests
         var back = AudioClip.FromWav(clip.ToWav(), "st");
         Assert.Equal((2, 22050, 3), (back.Channels, back.Frequency, back.FrameCount));
         Assert.Equal(3f / 22050f, back.Length, 6);
-        for (int i = 0; i < samples.Length; i++) Assert.Equal(samples[i], back.Samples[i], 3);
+        for (int i = 0; i < samples.Length; i++) Assert.Equal(samples[i], back.Sample(i), 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, 32767f / 32768f)]
+    [InlineData(1.7f, 32767f / 32768f)]
+    [InlineData(-3f, -1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.123456f, 4045f / 32768f)]
+    public void SamplesAreKeptAs16BitClippedToFullScale(float given, float kept)
+    {
+        var clip = AudioClip.Create("one", [given, 0f], 2, 8000);
+        Assert.Equal(kept, clip.Sample(0));
+        Assert.Equal(2, clip.Pcm.Length);
+        Assert.Equal(kept, clip.ReadSamples()[0]);
+    }
+
+    [Fact]
+    public void A16BitFileIsWrittenBackBitForBit()
+    {
+        var body = new byte[] { 0x01, 0x00, 0xFF, 0x7F, 0x00, 0x80, 0x34, 0x12 };
+        var clip = AudioClip.FromWav(Wave(1, 16, body, channels: 2));
+        var again = clip.ToWav();
+        Assert.Equal(body, again.AsSpan(again.Length - body.Length).ToArray());
+        Assert.Equal(new short[] { 1, 32767, -32768, 0x1234 }, clip.Pcm.ToArray());
     }
 
     /// <summary>A WAVE file written by hand: a LIST chunk of odd size before the data, as editors leave them.</summary>
@@ -398,7 +425,7 @@ public class AudioClipTests
     public void ReadsCommonWaveSampleFormats(ushort format, ushort bits, byte[] body)
     {
         var clip = AudioClip.FromWav(Wave(format, bits, body));
-        Assert.Equal(new[] { 0.5f, -0.5f }, clip.Samples.ToArray());
+        Assert.Equal(new[] { 0.5f, -0.5f }, clip.ReadSamples());
         Assert.Equal(2f / 8000f, clip.Length, 6);
     }
 
@@ -409,7 +436,7 @@ public class AudioClipTests
         // The data chunk claims almost 2 GiB, as a file cut off while it was written does.
         BitConverter.GetBytes(0x7FFFFFF0).CopyTo(wave, wave.Length - 8);
         var clip = AudioClip.FromWav(wave);
-        Assert.Equal(new[] { 0.5f, -0.5f }, clip.Samples.ToArray());
+        Assert.Equal(new[] { 0.5f, -0.5f }, clip.ReadSamples());
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class WavStreamWriterTests
         var whole = AudioClip.FromWav(stream.ToArray());
         Assert.Equal((2, rate), (whole.Channels, whole.Frequency));
         Assert.Equal(rate + rate / 2 + 1, whole.FrameCount);
-        for (int i = 0; i < second.Length; i++) Assert.Equal(second[i], whole.Samples[i], 1e-4f);
+        for (int i = 0; i < second.Length; i++) Assert.Equal(second[i], whole.Sample(i), 1e-4f);
         Assert.True(AudioClip.FromWav(cut).FrameCount >= rate);
         Assert.Throws<ArgumentException>(() => new WavStreamWriter(new MemoryStream(), 2, rate).Write(new float[3]));
     }
@@ -33,8 +33,8 @@ public class WavStreamWriterTests
         var stream = new MemoryStream();
         using (var writer = new WavStreamWriter(stream, 1, 8000, ownsStream: false)) writer.Write([1.7f, -3f, 0.5f]);
         var clip = AudioClip.FromWav(stream.ToArray());
-        Assert.Equal(1f, clip.Samples[0], 3);
-        Assert.Equal(-1f, clip.Samples[1], 3);
-        Assert.Equal(0.5f, clip.Samples[2], 3);
+        Assert.Equal(1f, clip.Sample(0), 3);
+        Assert.Equal(-1f, clip.Sample(1), 3);
+        Assert.Equal(0.5f, clip.Sample(2), 3);
     }
 }

@@ -39,7 +39,7 @@ public class GameSoundsTests
     {
         var sound = GameSounds.Find(name)!;
         var clip = sound.Clip;
-        var x = clip.Samples;
+        var x = clip.ReadSamples();
 
         Assert.Equal(sound.Kind == SoundKind.Music ? GameSounds.MusicSampleRate : GameSounds.SampleRate, clip.Frequency);
         Assert.Equal(sound.Kind == SoundKind.Music ? 2 : 1, clip.Channels);
@@ -69,7 +69,7 @@ public class GameSoundsTests
             float tailDb = SoundOps.GainToDb(SoundOps.Rms(x[^(clip.Frequency / 20)..])) - peakDb;
             Assert.True(tailDb < -30f, $"{name} is cut off while still sounding ({tailDb:F1} dB below its peak in its last 50 ms)");
         }
-        Assert.True(sound.Generate().Samples.SequenceEqual(x), $"{name} comes out differently the second time");
+        Assert.True(sound.Generate().Pcm.SequenceEqual(clip.Pcm), $"{name} comes out differently the second time");
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class GameSoundsTests
         var all = player.Concat(enemy).ToArray();
         for (int i = 0; i < all.Length; i++)
             for (int j = i + 1; j < all.Length; j++)
-                Assert.False(all[i].Samples.SequenceEqual(all[j].Samples), $"{all[i].Name} and {all[j].Name} are the same");
+                Assert.False(all[i].Pcm.SequenceEqual(all[j].Pcm), $"{all[i].Name} and {all[j].Name} are the same");
         // Heavier and dragging: every enemy step sounds on longer than any of the player's.
         float longestPlayer = player.Max(c => SoundMeter.AudibleSeconds(c, -30f));
         Assert.All(enemy, c => Assert.True(SoundMeter.AudibleSeconds(c, -30f) > longestPlayer * 1.5f, $"{c.Name} is as short as a player's step"));

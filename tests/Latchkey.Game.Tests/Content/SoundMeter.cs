@@ -42,7 +42,7 @@ internal static class SoundMeter
     /// <summary>How long the clip stays within <paramref name="belowPeakDb"/> of its peak (10 ms windows, first to last).</summary>
     public static float AudibleSeconds(AudioClip clip, float belowPeakDb)
     {
-        var x = clip.Samples;
+        ReadOnlySpan<float> x = clip.ReadSamples();
         float floor = SoundOps.Peak(x) * SoundOps.DbToGain(belowPeakDb);
         int window = clip.Frequency / 100;
         int last = 0;

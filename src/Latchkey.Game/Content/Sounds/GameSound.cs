@@ -46,7 +46,7 @@ public sealed class GameSound
             lock (_gate)
             {
                 // Kept between runs where the program has a cache: the same samples, read instead of made.
-                _clip ??= AudioClip.Create(Name, GeneratedContent.Samples(Name, MakeSamples), Channels, SampleRate);
+                _clip ??= AudioClip.FromPcm16(Name, GeneratedContent.Samples(Name, MakeSamples), Channels, SampleRate);
                 return _clip;
             }
         }
