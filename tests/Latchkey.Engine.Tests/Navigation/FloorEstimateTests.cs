@@ -40,18 +40,38 @@ public class FloorEstimateTests
     }
 
     /// <summary>
-    /// Between floors and across the wall that keeps the west from the stairs, the paths planned with the
-    /// floors' estimate reach the goal, stand on the area and keep clear.
+    /// Aimed at a goal on another floor, the estimate from every portal off that floor is no more than the
+    /// grid's walk from the portal to the goal; and between floors, across the wall that keeps the west from
+    /// the stairs, the paths planned with it reach the goal on the area, keep clear and are as short as the grid's.
     /// </summary>
     [Fact]
-    public void PathsBetweenFloorsReachTheGoalOnTheArea()
+    public void TheEstimateNeverExceedsTheWalkAndPathsStayShort()
     {
         var sim = new Simulation();
         var data = Bake();
         var finder = new RegionPathfinder(data);
+        var grid = new GridPathfinder(data);
+        var floors = finder.Floors;
+        var regions = data.Regions;
+        var walk = new NavMeshPath();
         var path = new NavMeshPath();
+        int checkedPortals = 0;
         foreach (var goal in Points)
         {
+            int goalRegion = RegionAt(data, goal);
+            for (int p = 0; p < regions.PortalCount; p++)
+            {
+                // Aimed again each time: a search in between aims it at its own goal.
+                floors.Aim(goalRegion, goal);
+                ref readonly var portal = ref regions.Portal(p);
+                if (!floors.OffGoalFloor(portal.To)) continue;
+                var at = portal.FarLeft;
+                float estimate = floors.Across(p, at);
+                Assert.True(grid.CalculatePath(at, goal, walk));
+                Assert.Equal(NavMeshPathStatus.Complete, walk.Status);
+                Assert.True(estimate <= walk.Length + 1e-3f, $"portal {p} at {at} to {goal}: estimate {estimate:F2} m, walk {walk.Length:F2} m");
+                checkedPortals++;
+            }
             foreach (var from in Points)
             {
                 if (from == goal) continue;
@@ -62,8 +82,11 @@ public class FloorEstimateTests
                 AssertClear(path.Corners, Agent);
                 foreach (var c in path.Corners)
                     Assert.True(data.GroundHeight(c, out float h, out _) && MathF.Abs(h - c.Y) < 1e-3f, $"{c} is off the area");
+                Assert.True(grid.CalculatePath(from, goal, walk));
+                Assert.True(path.Length <= walk.Length * 1.03f, $"{from} to {goal}: {path.Length:F2} m against the grid's {walk.Length:F2} m");
             }
         }
+        Assert.True(checkedPortals > 50, $"{checkedPortals} portals checked");
     }
 
     private static int RegionAt(NavMeshData data, Vector3 p)
