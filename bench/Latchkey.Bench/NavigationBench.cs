@@ -40,8 +40,6 @@ public sealed class NavigationBench : IBench
         // The walkable cells nearest two opposite corners of the whole area, whatever floor they are on.
         var from = spots.MinBy(p => p.X + p.Z);
         var to = spots.MaxBy(p => p.X + p.Z);
-        if (regions is RegionPathfinder r)
-            output.WriteLine($"floors: {r.Floors.FloorCount}, joined by {r.Floors.JoinCount} portals");
         CornerToCorner(output, "grid cells", grid, from, to);
         CornerToCorner(output, "regions   ", regions, from, to);
         var points = house!.Data.Waypoints.Select(w => w.At)
@@ -97,7 +95,9 @@ public sealed class NavigationBench : IBench
         Array.Sort(regions);
         Array.Sort(graph);
         Array.Sort(floors);
-        output.WriteLine($"walkable area: {data.Width} x {data.Depth} cells of {data.CellSize} m, {data.WalkableCount} walkable in {data.Regions.Count} regions, {data.Regions.PortalCount} portals");
+        var floorsOf = new FloorEstimate(data.Regions);
+        output.WriteLine($"walkable area: {data.Width} x {data.Depth} cells of {data.CellSize} m, {data.WalkableCount} walkable in {data.Regions.Count} regions, {data.Regions.PortalCount} portals; " +
+                         $"{floorsOf.FloorCount} floors joined by {floorsOf.JoinCount} portals");
         output.WriteLine($"bake: first {first:F0} ms ({firstCpu:F0} ms processor), warm min {warm[0]:F1} ms, median {warm[warm.Length / 2]:F1} ms, " +
                          $"processor min {warmCpu[0]:F0} ms, median {warmCpu[warm.Length / 2]:F0} ms ({warm.Length} runs); " +
                          $"the serial graph and regions, warm, min {graph[0]:F2} ms, median {graph[graph.Length / 2]:F2} ms, of which the regions " +

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Latchkey.Engine.Navigation;
 
@@ -6,9 +7,9 @@ namespace Latchkey.Engine.Navigation;
 /// A lower bound on the walk to a goal on another floor, where the straight line cannot see that the goal
 /// lies a floor down. The regions fall into floors, pieces joined by level portals; the few portals that
 /// change level (steps, a flight of stairs) join the floors, and every way from one floor to another crosses
-/// them. Baked: for each way off a floor, the least way to it from every portal of that floor, portal to
-/// portal, each leg no shorter than the gap between them across (x, z). Per query: the least way from each
-/// joining portal to the goal, over those portals alone.
+/// them. For each way off a floor, the least way to it from every portal of that floor, portal to portal, each
+/// leg no shorter than the gap between them across (x, z), found once when a query first needs it. Per query:
+/// the least way from each joining portal to the goal, over those portals alone.
 /// </summary>
 internal sealed class FloorEstimate
 {
@@ -34,12 +35,17 @@ internal sealed class FloorEstimate
     private readonly int[] _in;
     // For join j, the least way from portal p to it on the join's floor: _toExit[j * portals + p].
     private readonly float[] _toExit;
+    private readonly bool[] _toExitFound;
+    private readonly SearchMarks _fieldMarks;
+    private readonly NodeHeap _fieldOpen;
     // Per query: the least way on from each join to the goal, and whether there is one.
     private readonly float[] _toGoal;
     private readonly SearchMarks _marks;
     private readonly NodeHeap _open;
     private int _goalFloor = -1;
 
+    // Runs once per bake: compiled fully at once rather than first in the quick tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public FloorEstimate(WalkableRegions regions)
     {
         _regions = regions;
@@ -110,12 +116,15 @@ internal sealed class FloorEstimate
         }
 
         _toGoal = new float[joins];
-        int nodes = Math.Max(joins, portals);
-        _marks = new SearchMarks(nodes);
-        _open = new NodeHeap(nodes);
-        _toExit = new float[joins * portals];
-        Array.Fill(_toExit, float.PositiveInfinity);
-        for (int j = 0; j < joins; j++) ToExit(j);
+        _marks = new SearchMarks(joins);
+        _open = new NodeHeap(joins);
+        // The ways to each join are found the first time a query needs them: most bakes are never asked
+        // for a path between floors, and none needs them all.
+        // Each join's part is filled before its first use.
+        _toExit = GC.AllocateUninitializedArray<float>(joins * portals);
+        _toExitFound = new bool[joins];
+        _fieldMarks = new SearchMarks(portals);
+        _fieldOpen = new NodeHeap(portals);
     }
 
     public int FloorCount { get; }
@@ -154,6 +163,7 @@ internal sealed class FloorEstimate
         {
             int j = open.Pop();
             marks.Close(j);
+            if (!_toExitFound[j]) ToExit(j);
             // Every way onto this join's floor can get here on it.
             int from = _floorOf[_regions.Portal(_join[j]).From];
             for (int k = _entryStart[from]; k < _entryStart[from + 1]; k++)
@@ -207,12 +217,14 @@ internal sealed class FloorEstimate
     /// </summary>
     private void ToExit(int j)
     {
+        _toExitFound[j] = true;
         int portals = _regions.PortalCount;
         var field = _toExit.AsSpan(j * portals, portals);
+        field.Fill(float.PositiveInfinity);
         int start = _join[j];
         int floor = _floorOf[_regions.Portal(start).From];
-        var marks = _marks;
-        var open = _open;
+        var marks = _fieldMarks;
+        var open = _fieldOpen;
         marks.Begin();
         open.Clear();
         field[start] = 0f;
@@ -246,6 +258,7 @@ internal sealed class FloorEstimate
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Joins(in RegionPortal portal) =>
         !(Near(portal.NearLeft.Y, _low[portal.From]) && Near(portal.NearRight.Y, _low[portal.From])
           && Near(portal.FarLeft.Y, _low[portal.To]) && Near(portal.FarRight.Y, _low[portal.To])
@@ -263,12 +276,14 @@ internal sealed class FloorEstimate
     private static float Distance(Vector2 minA, Vector2 maxA, Vector2 minB, Vector2 maxB) =>
         Vector2.Max(Vector2.Max(minB - maxA, minA - maxB), Vector2.Zero).Length();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Find(int[] parent, int r)
     {
         while (parent[r] != r) r = parent[r] = parent[parent[r]];
         return r;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Union(int[] parent, int a, int b)
     {
         a = Find(parent, a);
