@@ -79,22 +79,29 @@ public sealed class NavigationBench : IBench
         Array.Sort(warmCpu);
         var regions = new double[warm.Length];
         var graph = new double[warm.Length];
+        var floors = new double[warm.Length];
         for (int i = 0; i < regions.Length; i++)
         {
             bake.Restart();
             _ = new WalkableRegions(data);
             regions[i] = bake.Elapsed.TotalMilliseconds;
             bake.Restart();
+            _ = new FloorEstimate(data.Regions);
+            floors[i] = bake.Elapsed.TotalMilliseconds;
+            bake.Restart();
             data.BuildGraph();
             graph[i] = bake.Elapsed.TotalMilliseconds;
         }
         Array.Sort(regions);
         Array.Sort(graph);
-        output.WriteLine($"walkable area: {data.Width} x {data.Depth} cells of {data.CellSize} m, {data.WalkableCount} walkable in {data.Regions.Count} regions, {data.Regions.PortalCount} portals");
+        Array.Sort(floors);
+        var floorsOf = new FloorEstimate(data.Regions);
+        output.WriteLine($"walkable area: {data.Width} x {data.Depth} cells of {data.CellSize} m, {data.WalkableCount} walkable in {data.Regions.Count} regions, {data.Regions.PortalCount} portals; " +
+                         $"{floorsOf.FloorCount} floors joined by {floorsOf.JoinCount} portals");
         output.WriteLine($"bake: first {first:F0} ms ({firstCpu:F0} ms processor), warm min {warm[0]:F1} ms, median {warm[warm.Length / 2]:F1} ms, " +
                          $"processor min {warmCpu[0]:F0} ms, median {warmCpu[warm.Length / 2]:F0} ms ({warm.Length} runs); " +
                          $"the serial graph and regions, warm, min {graph[0]:F2} ms, median {graph[graph.Length / 2]:F2} ms, of which the regions " +
-                         $"min {regions[0]:F2} ms, median {regions[regions.Length / 2]:F2} ms");
+                         $"min {regions[0]:F2} ms, median {regions[regions.Length / 2]:F2} ms; the floors' estimate after them min {floors[0]:F3} ms, median {floors[floors.Length / 2]:F3} ms");
         return data;
     }
 

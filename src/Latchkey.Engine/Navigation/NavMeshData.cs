@@ -300,7 +300,7 @@ public sealed partial class NavMeshData
 
     /// <summary>
     /// Whether a straight walk from node <paramref name="from"/> at <paramref name="a"/> to <paramref name="b"/> stays
-    /// on the area.
+    /// on the area and ends on the surface <paramref name="b"/> stands on.
     /// </summary>
     internal bool Walk(Vector3 a, Vector3 b, int from, out int endNode)
     {
@@ -323,7 +323,8 @@ public sealed partial class NavMeshData
         while (true)
         {
             float t = MathF.Min(mx, mz);
-            if (t >= 1f - 1e-5f) return true;
+            // Arrived over b's column: on b's own surface, not on another floor over or under it.
+            if (t >= 1f - 1e-5f) return MathF.Abs(y - b.Y) <= step;
             if (MathF.Abs(mx - mz) < 1e-6f)
             {
                 // Through a cell corner: both side cells must be open too.

@@ -24,6 +24,9 @@ internal sealed class RegionPathfinder : Pathfinder
     private readonly PortalFunnel _step;
     private readonly int[] _sides;
     private readonly NavMeshPath _trial = new();
+    private readonly FloorEstimate _floors;
+    // Whether this search's goal lies on another floor than its start, so that the floors' estimate counts.
+    private bool _otherFloor;
 
     public RegionPathfinder(NavMeshData data) : base(data)
     {
@@ -40,7 +43,11 @@ internal sealed class RegionPathfinder : Pathfinder
         _funnel = new PortalFunnel(2 * n);
         _step = new PortalFunnel(2 * n);
         _sides = new int[2 * n];
+        _floors = new FloorEstimate(_regions);
     }
+
+    /// <summary>The floors the regions fall into, and the portals between them.</summary>
+    internal FloorEstimate Floors => _floors;
 
     protected override bool Plan(int start, Vector3 startPos, int goal, Vector3 goalPos, NavMeshPath path)
     {
@@ -90,6 +97,8 @@ internal sealed class RegionPathfinder : Pathfinder
         var regions = _regions;
         marks.Begin();
         open.Clear();
+        _otherFloor = _floors.FloorOf(from) != _floors.FloorOf(to);
+        if (_otherFloor) _floors.Aim(to, goalPos);
         int goalNode = _goalNode;
         Relax(from, -1, FunnelFront.At(startPos), 0f, startPos, goalPos);
         int best = -1;
@@ -159,8 +168,24 @@ internal sealed class RegionPathfinder : Pathfinder
             // What the string has cost to reach the portal: never less than to reach the one before it.
             float reach = MathF.Max(arrived, through.ApexCost + Distance(through.Apex, portal.FarLeft, portal.FarRight));
             if (seen && reach >= _reach[next] - 1e-4f) continue;
-            Offer(next, parent, through, reach, through.Cost(portal.FarLeft, portal.FarRight, goalPos));
+            Offer(next, parent, through, reach, Estimate(through, next, goalPos));
         }
+    }
+
+    /// <summary>
+    /// The least the whole way can cost once the string has passed portal <paramref name="next"/>: past it straight
+    /// to the goal, or, off the goal's floor, from the apex by way of the portals that lead there.
+    /// </summary>
+    private float Estimate(in FunnelFront through, int next, Vector3 goalPos)
+    {
+        ref readonly var portal = ref _regions.Portal(next);
+        float cost = through.Cost(portal.FarLeft, portal.FarRight, goalPos);
+        if (!_otherFloor || !_floors.OffGoalFloor(portal.To)) return cost;
+        float across = _floors.Across(next, through.Apex);
+        // No way on to the goal's floor from here: the straight line still orders the search for the nearest point.
+        if (float.IsPositiveInfinity(across)) return cost;
+        float climb = goalPos.Y - through.Apex.Y;
+        return MathF.Max(cost, through.ApexCost + MathF.Sqrt(across * across + climb * climb));
     }
 
     /// <summary>

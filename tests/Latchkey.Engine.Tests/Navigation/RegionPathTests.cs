@@ -201,6 +201,35 @@ public class RegionPathTests
         Assert.InRange(worst, 1.0, 1.05);
     }
 
+    /// <summary>
+    /// From the ground beside and under the landing, a walk to the landing goes round by the stairs' foot and
+    /// up them, for the region search and the grid's alike: a straight line that reaches the landing's column
+    /// on the ground under it has not reached the landing.
+    /// </summary>
+    [Theory]
+    [InlineData(8f, 8f)]
+    [InlineData(6f, 0f)]
+    [InlineData(-4.3f, 9.6f)]
+    public void AWalkUpToTheLandingGoesByTheStairs(float fx, float fz)
+    {
+        var sim = new Simulation();
+        var data = Bake("two floors");
+        var from = new Vector3(fx, 0f, fz);
+        var to = new Vector3(6f, 3f, 0f);
+        Assert.False(data.CanWalk(from, to));
+        Assert.True(data.CanWalk(from, to with { Y = 0f }) || fx == 6f);
+        foreach (var finder in new Pathfinder[] { new RegionPathfinder(data), new GridPathfinder(data) })
+        {
+            var path = new NavMeshPath();
+            Assert.True(finder.CalculatePath(from, to, path));
+            Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+            var corners = path.Corners.ToArray();
+            // The foot of the stairs is at x = -1: the way up passes west of the landing's edge.
+            Assert.Contains(corners, c => c.X < 0f);
+            Assert.True(path.Length > 10f, $"{finder.GetType().Name}: {path.Length:F2} m: {string.Join(" ", corners)}");
+        }
+    }
+
     [Fact]
     public void ATargetOnAFloorNoStairsReachGivesAPartialPathToTheGroundUnderIt()
     {
