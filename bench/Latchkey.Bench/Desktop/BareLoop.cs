@@ -1,4 +1,5 @@
 using System.Numerics;
+using Latchkey.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Latchkey.Bench.Desktop;
@@ -24,18 +25,8 @@ internal sealed class BareLoop : IDisposable
         Raylib.ClearBackground(f.Clear);
         if (f.HasCamera)
         {
-            Rlgl.DrawRenderBatchActive();
-            var projection = f.Projection;
-            var view = f.View;
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf((float*)&projection);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf((float*)&view);
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableBackfaceCulling();
+            // The same matrix set-up as the game's: plain rlgl calls, kept in one place.
+            RaylibSceneRenderer.Begin3D(f.Projection, f.View);
 
             // A lit frame's draws each start with the variant and lamps they take, as the game sent them.
             int[]? loc = null;
@@ -79,15 +70,7 @@ internal sealed class BareLoop : IDisposable
                 map->Color = c.Color;
                 Raylib.DrawMesh(c.Mesh, _material, c.Transform);
             }
-            Rlgl.EnableDepthMask();
-
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.DisableDepthTest();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            RaylibSceneRenderer.End3D();
         }
         long swap = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
